@@ -1,0 +1,1 @@
+namespace Brandel; internal static class Program { private static int Main() => 0; }

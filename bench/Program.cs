@@ -1,0 +1,1 @@
+namespace Brandel.Benchmarks; internal static class Program { private static int Main() => 0; }

@@ -1,0 +1,21 @@
+namespace Crucible;
+
+/// <summary>The engine's one shared random generator; the host seeds it so that runs repeat exactly.</summary>
+public sealed class GameRandom
+{
+    private Random random;
+
+    internal GameRandom(int seed) => random = new Random(seed);
+
+    public void Reseed(int seed) => random = new Random(seed);
+
+    /// <summary>A float in [0, 1).</summary>
+    public float Value => random.NextSingle();
+
+    /// <summary>An int in [<paramref name="minInclusive"/>, <paramref name="maxExclusive"/>); the minimum when the range is empty.</summary>
+    public int Range(int minInclusive, int maxExclusive) =>
+        maxExclusive <= minInclusive ? minInclusive : random.Next(minInclusive, maxExclusive);
+
+    /// <summary>A float between <paramref name="min"/> and <paramref name="max"/>.</summary>
+    public float Range(float min, float max) => min + (max - min) * random.NextSingle();
+}

@@ -1,0 +1,62 @@
+namespace Crucible;
+
+/// <summary>
+/// The world's clock. Time is counted in whole nanoseconds, each step converted from its decimal value,
+/// so that steady steps add up exactly (ten steps of 0.1 s make exactly one second).
+/// </summary>
+public sealed class GameTime
+{
+    private float scale = 1f;
+
+    /// <summary>Scaled seconds of the current frame.</summary>
+    public float Delta { get; private set; }
+
+    /// <summary>Seconds of the current frame regardless of <see cref="Scale"/>.</summary>
+    public float UnscaledDelta { get; private set; }
+
+    /// <summary>Scaled game time since the world started, in seconds.</summary>
+    public double Elapsed => ScaledNanoseconds / 1e9;
+
+    public double UnscaledElapsed => UnscaledNanoseconds / 1e9;
+
+    /// <summary>Frames stepped so far; the first frame is frame 1.</summary>
+    public long Frame { get; private set; }
+
+    /// <summary>Multiplies the frame step for game time; 0 pauses scaled time.</summary>
+    public float Scale
+    {
+        get => scale;
+        set
+        {
+            if (!float.IsFinite(value) || value < 0f)
+                throw new ArgumentOutOfRangeException(nameof(value), value, "The time scale must be a finite number of 0 or more.");
+            scale = value;
+        }
+    }
+
+    internal long ScaledNanoseconds { get; private set; }
+
+    internal long UnscaledNanoseconds { get; private set; }
+
+    /// <summary>Whole nanoseconds of a duration given in seconds, rounded from its shortest decimal form.</summary>
+    public static long ToNanoseconds(float seconds)
+    {
+        if (float.IsNaN(seconds))
+            return 0;
+        if (MathF.Abs(seconds) > 1e9f)
+            return seconds > 0 ? long.MaxValue / 4 : long.MinValue / 4;
+        return (long)Math.Round((decimal)seconds * 1_000_000_000m);
+    }
+
+    internal void Advance(float step)
+    {
+        if (!float.IsFinite(step) || step < 0f)
+            throw new ArgumentOutOfRangeException(nameof(step), step, "A frame step must be a finite number of 0 or more seconds.");
+        var stepNanoseconds = ToNanoseconds(step);
+        Frame++;
+        UnscaledDelta = step;
+        Delta = step * scale;
+        UnscaledNanoseconds += stepNanoseconds;
+        ScaledNanoseconds += scale == 1f ? stepNanoseconds : (long)Math.Round(stepNanoseconds * (decimal)scale);
+    }
+}

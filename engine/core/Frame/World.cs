@@ -1,0 +1,230 @@
+namespace Crucible;
+
+/// <summary>
+/// One running engine: scenes and their objects, the clock, input, storage and the frame loop.
+/// There is one world per process (<see cref="Current"/>); hosts create it and step it.
+/// </summary>
+public sealed class World
+{
+    private static World? current;
+
+    private readonly Dictionary<Type, IFrameSystem> systemsByType = new();
+    private readonly List<IFrameSystem>[] systemsByPhase;
+    private bool inFrame;
+
+    private World(WorldOptions options)
+    {
+        systemsByPhase = new List<IFrameSystem>[(int)FramePhase.Draw + 1];
+        for (var i = 0; i < systemsByPhase.Length; i++)
+            systemsByPhase[i] = new List<IFrameSystem>();
+        DataFolder = options.DataFolder;
+        Random = new GameRandom(options.Seed);
+        Input = new InputState(options.InputSource ?? new ScriptedInput());
+        Preferences = options.DataFolder is null
+            ? PreferenceStore.InMemory()
+            : PreferenceStore.Open(Path.Combine(options.DataFolder, PreferenceStore.FileName));
+        PersistentScene = new Scene("Persistent", "", -1) { IsLoaded = true };
+        Scenes = new SceneDirector(this, options.BuildList);
+        Reactive = new ReactiveClock(this);
+    }
+
+    /// <summary>The running world, or null before a host started one.</summary>
+    public static World? Current => current;
+
+    /// <summary>The running world; throws when no host started one.</summary>
+    public static World Running => current ?? throw new InvalidOperationException(
+        "No world is running: start one with a HeadlessHost (tests, headless runs) or the window host.");
+
+    public GameTime Time { get; } = new();
+
+    public InputState Input { get; }
+
+    public SceneDirector Scenes { get; }
+
+    public PreferenceStore Preferences { get; }
+
+    public GameRandom Random { get; }
+
+    public AssetRegistry Assets { get; } = new();
+
+    public ResourceFolder Resources { get; } = new();
+
+    public string? DataFolder { get; }
+
+    public bool IsQuitRequested { get; private set; }
+
+    public bool HasQuit { get; private set; }
+
+    /// <summary>Raised once at quit, after the behaviours' quit callbacks and before teardown.</summary>
+    public event Action? Quitting;
+
+    internal Scene PersistentScene { get; }
+
+    internal ActivationTracker Activation { get; } = new();
+
+    internal DestructionQueue Destruction { get; } = new();
+
+    internal BehaviourRegistry Behaviours { get; } = new();
+
+    internal RoutineScheduler Routines { get; } = new();
+
+    internal ReactiveClock Reactive { get; }
+
+    internal Scene SceneForNewRoots => Scenes.SceneBeingBuilt ?? (Scenes.LoadedCount > 0 ? Scenes.ActiveScene : null)
+        ?? throw new InvalidOperationException("No scene is loaded to hold new objects; load a scene first.");
+
+    /// <summary>Creates the process's world and makes it current, replacing any earlier one.</summary>
+    public static World Create(WorldOptions options)
+    {
+        var world = new World(options);
+        current = world;
+        world.Reactive.Install();
+        return world;
+    }
+
+    /// <summary>Runs one frame of <paramref name="step"/> seconds: every phase but drawing.</summary>
+    public void Step(float step)
+    {
+        if (HasQuit)
+            throw new InvalidOperationException("This world has quit; create a new one to go on.");
+        if (inFrame)
+            throw new InvalidOperationException("Step was called from inside a frame.");
+        inFrame = true;
+        try
+        {
+            Time.Advance(step);
+            Input.Sample(Time);
+            RunSystems(FramePhase.Input);
+            Scenes.CompleteDueLoads();
+            Behaviours.RunStarts();
+            Behaviours.RunTicks();
+            Reactive.Tick();
+            Routines.Resume(this);
+            RunSystems(FramePhase.Animation);
+            Behaviours.RunLateTicks();
+            RunSystems(FramePhase.Tweens);
+            RunSystems(FramePhase.Particles);
+            Destruction.Flush();
+            Behaviours.Compact();
+            Preferences.SaveIfChanged();
+        }
+        finally
+        {
+            inFrame = false;
+        }
+        if (IsQuitRequested)
+            Shutdown();
+    }
+
+    /// <summary>Asks the application to quit: at the end of the current frame, or at once between frames.</summary>
+    public void Quit()
+    {
+        IsQuitRequested = true;
+        if (!inFrame)
+            Shutdown();
+    }
+
+    /// <summary>The first active object carrying <paramref name="tag"/>, or null.</summary>
+    public SceneObject? FindWithTag(string tag)
+    {
+        foreach (var scene in ScenesToSearch())
+        {
+            foreach (var root in scene.RootObjects)
+            {
+                var found = FindWithTag(root, tag);
+                if (found is not null)
+                    return found;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>The first component of type <typeparamref name="T"/> on an active object, or null.</summary>
+    public T? FindFirst<T>() where T : class
+    {
+        foreach (var scene in ScenesToSearch())
+        {
+            foreach (var root in scene.RootObjects)
+            {
+                var found = root.GetInChildren<T>();
+                if (found is not null)
+                    return found;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Every component of type <typeparamref name="T"/> on loaded objects, active ones only unless asked.</summary>
+    public List<T> FindAll<T>(bool includeInactive = false) where T : class
+    {
+        var results = new List<T>();
+        foreach (var scene in ScenesToSearch())
+        {
+            foreach (var root in scene.RootObjects)
+                root.CollectInChildren(results, includeInactive);
+        }
+        return results;
+    }
+
+    /// <summary>The engine subsystem of type <typeparamref name="T"/>, created and added to its phase on first use.</summary>
+    internal T GetSystem<T>(FramePhase phase) where T : class, IFrameSystem, new()
+    {
+        if (systemsByType.TryGetValue(typeof(T), out var existing))
+            return (T)existing;
+        var created = new T();
+        systemsByType.Add(typeof(T), created);
+        systemsByPhase[(int)phase].Add(created);
+        return created;
+    }
+
+    internal bool TryGetSystem<T>(out T system) where T : class, IFrameSystem
+    {
+        var found = systemsByType.TryGetValue(typeof(T), out var existing);
+        system = (T)existing!;
+        return found;
+    }
+
+    internal static void ClearCurrent() => current = null;
+
+    private IEnumerable<Scene> ScenesToSearch()
+    {
+        foreach (var scene in Scenes.LoadedScenes)
+            yield return scene;
+        yield return PersistentScene;
+    }
+
+    private static SceneObject? FindWithTag(SceneObject node, string tag)
+    {
+        if (!node.ActiveInHierarchy)
+            return null;
+        if (node.Tag == tag)
+            return node;
+        foreach (var child in node.Placement.Children)
+        {
+            var found = FindWithTag(child.Owner, tag);
+            if (found is not null)
+                return found;
+        }
+        return null;
+    }
+
+    private void RunSystems(FramePhase phase)
+    {
+        var systems = systemsByPhase[(int)phase];
+        for (var i = 0; i < systems.Count; i++)
+            systems[i].Advance(this);
+    }
+
+    private void Shutdown()
+    {
+        if (HasQuit)
+            return;
+        HasQuit = true;
+        Behaviours.RunQuitting();
+        Quitting?.Invoke();
+        Scenes.TearDownAll();
+        Destruction.Flush();
+        Preferences.Save();
+        Log.Info("Application quit.");
+    }
+}

@@ -1,0 +1,108 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Crucible;
+
+/// <summary>
+/// Every created behaviour in creation order, with the subsets that override the per-frame hooks, so a
+/// frame calls only behaviours that do something. Each phase walks the count it saw when it began:
+/// behaviours added during a phase take part from the next phase on.
+/// </summary>
+internal sealed class BehaviourRegistry
+{
+    private static readonly ConcurrentDictionary<Type, (bool Tick, bool LateTick)> Overrides = new();
+
+    private readonly List<Behaviour> all = new();
+    private readonly List<Behaviour> tickers = new();
+    private readonly List<Behaviour> lateTickers = new();
+    private readonly List<Behaviour> unstarted = new();
+    private long nextOrder;
+    private bool hasDestroyed;
+
+    public int Count => all.Count;
+
+    /// <summary>The creation order the next registered behaviour will get.</summary>
+    public long NextOrder => nextOrder;
+
+    public long Register(Behaviour behaviour)
+    {
+        var (tick, lateTick) = Overrides.GetOrAdd(behaviour.GetType(), FindOverrides);
+        all.Add(behaviour);
+        if (tick)
+            tickers.Add(behaviour);
+        if (lateTick)
+            lateTickers.Add(behaviour);
+        unstarted.Add(behaviour);
+        return nextOrder++;
+    }
+
+    public Behaviour this[int index] => all[index];
+
+    public void NoteDestroyed() => hasDestroyed = true;
+
+    /// <summary>Runs the first-frame hook of every live behaviour that has not started; created at or after order <paramref name="createdFrom"/>.</summary>
+    public void RunStarts(long createdFrom = 0)
+    {
+        var count = unstarted.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var behaviour = unstarted[i];
+            if (behaviour.IsLive && !behaviour.HasStarted && behaviour.CreationOrder >= createdFrom && !behaviour.IsDestroyed)
+                behaviour.RunStart();
+        }
+        unstarted.RemoveAll(static b => b.HasStarted || b.IsDestroyed);
+    }
+
+    public void RunTicks()
+    {
+        var count = tickers.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var behaviour = tickers[i];
+            if (behaviour.IsLive && behaviour.HasStarted)
+                behaviour.RunTick();
+        }
+    }
+
+    public void RunLateTicks()
+    {
+        var count = lateTickers.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var behaviour = lateTickers[i];
+            if (behaviour.IsLive && behaviour.HasStarted)
+                behaviour.RunLateTick();
+        }
+    }
+
+    /// <summary>Calls the quit hook of every live behaviour, in creation order.</summary>
+    public void RunQuitting()
+    {
+        var count = all.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var behaviour = all[i];
+            if (behaviour.IsLive)
+                behaviour.RunQuitting();
+        }
+    }
+
+    /// <summary>Drops destroyed behaviours; runs only after a frame in which something was destroyed.</summary>
+    public void Compact()
+    {
+        if (!hasDestroyed)
+            return;
+        hasDestroyed = false;
+        all.RemoveAll(static b => b.IsDestroyed);
+        tickers.RemoveAll(static b => b.IsDestroyed);
+        lateTickers.RemoveAll(static b => b.IsDestroyed);
+        unstarted.RemoveAll(static b => b.IsDestroyed);
+    }
+
+    private static (bool, bool) FindOverrides(Type type)
+    {
+        const BindingFlags flags = BindingFlags.Instance | BindingFlags.NonPublic;
+        bool Overridden(string name) => type.GetMethod(name, flags, Type.EmptyTypes)?.DeclaringType != typeof(Behaviour);
+        return (Overridden("OnTick"), Overridden("OnLateTick"));
+    }
+}

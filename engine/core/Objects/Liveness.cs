@@ -1,0 +1,13 @@
+using System.Diagnostics.CodeAnalysis;
+
+namespace Crucible;
+
+/// <summary>The null-safe liveness test: a destroyed object or component is not alive.</summary>
+public static class Liveness
+{
+    public static bool IsAlive([NotNullWhen(true)] this SceneObject? sceneObject) =>
+        sceneObject is not null && !sceneObject.IsDestroyed;
+
+    public static bool IsAlive([NotNullWhen(true)] this Component? component) =>
+        component is not null && !component.IsDestroyed;
+}
