@@ -3,5 +3,5 @@ namespace Kivora;
 /// <summary>Receives its dependencies as a positional array; each implementer documents the order.</summary>
 public interface IKivConstructible
 {
-    void Construct(object[] deps);
+    void Construct(object?[] deps);
 }
