@@ -84,5 +84,16 @@ public sealed class MessageBusTests : IDisposable
         Assert.False(completed);
     }
 
+    [Fact]
+    public void AFailingHandlerRaisesItsErrorToThePublisherWhileAWorldRuns()
+    {
+        using var host = new HeadlessHost(new BuildList());
+        subscriptions.Add(KivMessageBus.OnEvent<KivTimeIsUpEvent>().Subscribe(_ => throw new InvalidOperationException("handler failed")));
+
+        var error = Assert.Throws<InvalidOperationException>(() => KivMessageBus.Publish(new KivTimeIsUpEvent()));
+
+        Assert.Equal("handler failed", error.Message);
+    }
+
     private void Listen<T>(string name) => subscriptions.Add(KivMessageBus.OnEvent<T>().Subscribe(_ => heard.Add(name)));
 }
