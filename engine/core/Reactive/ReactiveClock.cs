@@ -1,12 +1,18 @@
+using System.Runtime.ExceptionServices;
 using R3;
 
 namespace Crucible;
 
-/// <summary>Hands R3 the world's frame and time providers, so reactive timers and watchers run inside the frame loop.</summary>
+/// <summary>
+/// Hands R3 the world's frame and time providers, so reactive timers and watchers run inside the frame loop,
+/// and makes a failing handler's error propagate to whoever raised the value (a publisher, the frame) instead
+/// of being written to the console and dropped.
+/// </summary>
 internal sealed class ReactiveClock
 {
     private static readonly FrameProvider OriginalFrameProvider = ObservableSystem.DefaultFrameProvider;
     private static readonly TimeProvider OriginalTimeProvider = ObservableSystem.DefaultTimeProvider;
+    private static readonly Action<Exception> OriginalUnhandledHandler = ObservableSystem.GetUnhandledExceptionHandler();
 
     public ReactiveClock(World world)
     {
@@ -22,6 +28,7 @@ internal sealed class ReactiveClock
     {
         ObservableSystem.DefaultFrameProvider = Frames;
         ObservableSystem.DefaultTimeProvider = Timers;
+        ObservableSystem.RegisterUnhandledExceptionHandler(Rethrow);
     }
 
     public void Tick()
@@ -34,5 +41,8 @@ internal sealed class ReactiveClock
     {
         ObservableSystem.DefaultFrameProvider = OriginalFrameProvider;
         ObservableSystem.DefaultTimeProvider = OriginalTimeProvider;
+        ObservableSystem.RegisterUnhandledExceptionHandler(OriginalUnhandledHandler);
     }
+
+    private static void Rethrow(Exception error) => ExceptionDispatchInfo.Capture(error).Throw();
 }
