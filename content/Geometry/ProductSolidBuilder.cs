@@ -15,6 +15,12 @@ internal static class ProductSolidBuilder
     public const float DefaultCellSize = 0.025f;
     private const int RimSearchSteps = 24;
 
+    // Authored outlines use round coordinates; shifting the grid by an odd fraction of a cell keeps grid points off
+    // them, and treating points within a hair of the outline as outside keeps every inside point a real thickness,
+    // so no cell piece degenerates into a zero-area sliver.
+    private const float GridShare = 0.37f;
+    private const float EdgeToleranceShare = 0.01f;
+
     public static MeshData Build(ProductShape shape, float cellSize = DefaultCellSize)
     {
         if (!(cellSize > 0f))
@@ -26,6 +32,7 @@ internal static class ProductSolidBuilder
     {
         private readonly ProductShape shape;
         private readonly float cellSize;
+        private readonly float edgeTolerance;
         private readonly Vector2 origin;
         private readonly int columns;
         private readonly int rows;
@@ -40,11 +47,12 @@ internal static class ProductSolidBuilder
         {
             this.shape = shape;
             this.cellSize = cellSize;
-            // One spare cell all round, so the grid's own border lies outside the shape.
-            origin = shape.Outline.Min - new Vector2(cellSize);
+            edgeTolerance = cellSize * EdgeToleranceShare;
+            // At least one spare cell all round, so the grid's own border lies outside the shape.
+            origin = shape.Outline.Min - new Vector2(cellSize * (1f + GridShare));
             var extent = shape.Outline.Max - shape.Outline.Min;
-            columns = (int)MathF.Ceiling(extent.X / cellSize) + 3;
-            rows = (int)MathF.Ceiling(extent.Y / cellSize) + 3;
+            columns = (int)MathF.Ceiling(extent.X / cellSize) + 4;
+            rows = (int)MathF.Ceiling(extent.Y / cellSize) + 4;
             inside = new bool[columns * rows];
             lowerIndex = new int[columns * rows];
             upperIndex = new int[columns * rows];
@@ -55,7 +63,7 @@ internal static class ProductSolidBuilder
             for (var ix = 0; ix < columns; ix++)
             {
                 for (var iz = 0; iz < rows; iz++)
-                    inside[ix * rows + iz] = shape.Outline.Contains(Point(ix, iz));
+                    inside[ix * rows + iz] = IsInside(Point(ix, iz));
             }
         }
 
@@ -117,6 +125,8 @@ internal static class ProductSolidBuilder
             return -1;
         }
 
+        private bool IsInside(Vector2 point) => shape.Outline.SignedDistance(point) < -edgeTolerance;
+
         private Vector2 Point(int ix, int iz) => origin + new Vector2(ix, iz) * cellSize;
 
         private Vector2 Point(int gridIndex) => Point(gridIndex / rows, gridIndex % rows);
@@ -136,7 +146,7 @@ internal static class ProductSolidBuilder
             return indexOf[gridIndex];
         }
 
-        /// <summary>The point where the grid edge between two neighbouring grid points crosses the outline.</summary>
+        /// <summary>The point where the grid edge between two neighbouring grid points crosses the outline (within the edge tolerance).</summary>
         private int RimVertex(int a, int b)
         {
             var low = Math.Min(a, b);
@@ -147,7 +157,7 @@ internal static class ProductSolidBuilder
                 for (var step = 0; step < RimSearchSteps; step++)
                 {
                     var middle = (inner + outer) * 0.5f;
-                    if (shape.Outline.Contains(middle))
+                    if (IsInside(middle))
                         inner = middle;
                     else
                         outer = middle;
