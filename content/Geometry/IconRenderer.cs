@@ -1,12 +1,13 @@
 using System.Numerics;
 using Brandel.Content.Products;
+using Crucible;
 
 namespace Brandel.Content.Geometry;
 
 /// <summary>
 /// Draws a product's icon for the speech bubble: the silhouette seen from above in its metal's colour, lit from the
 /// upper left with the cavity depth as relief so ridges and rounded edges read, inside a dark border; transparent
-/// elsewhere. Edges are anti-aliased by the signed distance to the outline.
+/// elsewhere; rows run from the top of the image down. Edges are anti-aliased by the signed distance to the outline.
 /// </summary>
 internal static class IconRenderer
 {
@@ -16,13 +17,13 @@ internal static class IconRenderer
     private static readonly Vector3 LightDirection = Vector3.Normalize(new Vector3(-0.55f, 1f, 0.6f));
     private static readonly Vector3 HalfVector = Vector3.Normalize(LightDirection + Vector3.UnitY);
 
-    public static IconImage Render(ProductShape shape, int size = DefaultSize)
+    public static Texture Render(ProductShape shape, int size = DefaultSize)
     {
         if (size < 16)
             throw new ArgumentOutOfRangeException(nameof(size), size, "An icon needs at least 16 pixels per side.");
         var layout = IconLayout.For(shape.Outline, size);
         var finish = MetalFinish.For(shape.Metal);
-        var baseColor = new Vector3(finish.BaseColor.X, finish.BaseColor.Y, finish.BaseColor.Z);
+        var baseColor = new Vector3(finish.BaseColor.R, finish.BaseColor.G, finish.BaseColor.B);
         var shininess = 6f + (1f - finish.Roughness) * 40f;
         var rgba = new byte[size * size * 4];
         for (var y = 0; y < size; y++)
@@ -45,7 +46,7 @@ internal static class IconRenderer
                 rgba[offset + 3] = ToByte(border);
             }
         }
-        return new IconImage(size, size, rgba);
+        return new Texture(size, size, rgba) { Name = shape.DisplayName + " icon" };
     }
 
     private static Vector3 Shade(ProductShape shape, Vector2 point, float pixelsPerUnit, Vector3 baseColor, float shininess)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brandel.Content.Products;
+using Crucible;
 
 namespace Brandel.Content.Geometry;
 
@@ -11,7 +12,7 @@ internal static class MoldBlockWallsBuilder
 {
     public const float DefaultDepth = 0.6f;
 
-    public static MeshData Build(Vector4 color, float depth = DefaultDepth)
+    public static MeshData Build(Color color, float depth = DefaultDepth)
     {
         if (!(depth > 0f))
             throw new ArgumentOutOfRangeException(nameof(depth), depth, "The block depth must be above 0.");
@@ -26,7 +27,7 @@ internal static class MoldBlockWallsBuilder
         AddQuad(positions, triangles, new(-h, -depth, -h), new(-h, -depth, h), new(h, -depth, h), new(h, -depth, -h));
         var positionArray = positions.ToArray();
         var triangleArray = triangles.ToArray();
-        var colors = new Vector4[positionArray.Length];
+        var colors = new Color[positionArray.Length];
         Array.Fill(colors, color);
         return new MeshData(positionArray, SmoothNormals.Compute(positionArray, triangleArray), triangleArray, colors);
     }

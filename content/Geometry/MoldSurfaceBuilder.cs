@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brandel.Content.Products;
+using Crucible;
 
 namespace Brandel.Content.Geometry;
 
@@ -16,15 +17,15 @@ internal static class MoldSurfaceBuilder
     public const int MinimumResolution = 96;
     public const float TargetDepthFloor = 0.002f;
 
-    public static readonly Vector4 TargetColor = new(0f, 0f, 0f, 1f);
-    public static readonly Vector4 BlockColor = new(1f, 1f, 1f, 1f);
+    public static readonly Color TargetColor = Color.Black;
+    public static readonly Color BlockColor = Color.White;
 
     public static MeshData Build(ProductShape shape, int resolution = DefaultResolution)
     {
         if (resolution < MinimumResolution)
             throw new ArgumentOutOfRangeException(nameof(resolution), resolution, $"A mold needs at least {MinimumResolution} vertices per side.");
         var positions = new Vector3[resolution * resolution];
-        var colors = new Vector4[positions.Length];
+        var colors = new Color[positions.Length];
         for (var ix = 0; ix < resolution; ix++)
         {
             for (var iz = 0; iz < resolution; iz++)

@@ -2,6 +2,7 @@ using System.Numerics;
 using Brandel.Content.Geometry;
 using Brandel.Content.Products;
 using Brandel.Content.Tests.Products;
+using Crucible;
 
 namespace Brandel.Content.Tests.Geometry;
 
@@ -24,17 +25,17 @@ public sealed class IconRendererTests
                 var distancePixels = shape.Outline.SignedDistance(layout.ShapePoint(x, y)) * layout.PixelsPerUnit;
                 if (distancePixels < -1f)
                 {
-                    Assert.True(icon.Alpha(x, y) == 255, $"{id}: pixel ({x}, {y}) inside the silhouette is not opaque");
+                    Assert.True(icon.GetPixel(x, y).A == 1f, $"{id}: pixel ({x}, {y}) inside the silhouette is not opaque");
                     opaque++;
                 }
                 else if (distancePixels > layout.BorderPixels + 1f)
                 {
-                    Assert.True(icon.Alpha(x, y) == 0, $"{id}: pixel ({x}, {y}) outside the silhouette is not transparent");
+                    Assert.True(icon.GetPixel(x, y).A == 0f, $"{id}: pixel ({x}, {y}) outside the silhouette is not transparent");
                 }
             }
         }
         Assert.True(opaque > icon.Width * icon.Height / 40, $"{id}: only {opaque} opaque pixels");
-        Assert.All(Enumerable.Range(0, icon.Width), x => Assert.Equal(0, icon.Alpha(x, 0)));
+        Assert.All(Enumerable.Range(0, icon.Width), x => Assert.Equal(0f, icon.GetPixel(x, 0).A));
     }
 
     [Theory]
@@ -78,9 +79,9 @@ public sealed class IconRendererTests
         var layout = IconLayout.For(sword.Outline, 64);
         // The blade tip points up (+z) and the guard is wider than the blade.
         Assert.True(layout.ShapePoint(32, 8).Y > layout.ShapePoint(32, 56).Y);
-        Assert.Equal(255, icon.Alpha(32, 20));
-        Assert.Equal(0, icon.Alpha(12, 20));
+        Assert.Equal(1f, icon.GetPixel(32, 20).A);
+        Assert.Equal(0f, icon.GetPixel(12, 20).A);
     }
 
-    private static Vector3 AsRgb(Vector4 color) => new(color.X, color.Y, color.Z);
+    private static Vector3 AsRgb(Color color) => new(color.R, color.G, color.B);
 }

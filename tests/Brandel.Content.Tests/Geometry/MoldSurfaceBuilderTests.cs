@@ -2,6 +2,7 @@ using System.Numerics;
 using Brandel.Content.Geometry;
 using Brandel.Content.Products;
 using Brandel.Content.Tests.Products;
+using Crucible;
 
 namespace Brandel.Content.Tests.Geometry;
 
@@ -61,7 +62,7 @@ public sealed class MoldSurfaceBuilderTests
     [Fact]
     public void BlockWallsCloseTheBlockBelowTheCarvableTopAndFaceOutward()
     {
-        var walls = MoldBlockWallsBuilder.Build(Vector4.One, depth: 0.5f);
+        var walls = MoldBlockWallsBuilder.Build(Color.White, depth: 0.5f);
         var centre = new Vector3(0, -0.25f, 0);
         Assert.Equal(10, walls.TriangleCount);
         for (var t = 0; t < walls.Triangles.Length; t += 3)
