@@ -1,0 +1,9 @@
+namespace Brandel.Content.Products;
+
+internal enum MetalKind
+{
+    Iron,
+    Bronze,
+    Silver,
+    Gold,
+}
