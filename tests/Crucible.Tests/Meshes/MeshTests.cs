@@ -79,6 +79,7 @@ public sealed class MeshTests
     {
         var mesh = Grids.Flat(4);
         Grids.Roughen(mesh, seed: 5);
+        mesh.RecalculateNormals();
         mesh.RecalculateNormals([0]);
         // Split every quad along its other diagonal: the cached vertex-to-triangle table must be rebuilt.
         var side = 5;
