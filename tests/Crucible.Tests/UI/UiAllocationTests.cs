@@ -25,18 +25,25 @@ public sealed class UiAllocationTests
         var ui = UiSystem.Of(host.World);
         host.Input.Press(new Vector2(270f, 130f));
         host.Step();
-        ui.BuildDrawList();
+
+        // Two frames to warm up: the first comparison of a cached layout creates the process's equality comparers once.
+        DragFrames(host, ui, 0, 2);
 
         var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var frame = 0; frame < 120; frame++)
+        DragFrames(host, ui, 2, 120);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.True(host.World.FindFirst<Joystick>()!.IsHeld);
+    }
+
+    private static void DragFrames(HeadlessHost host, UiSystem ui, int from, int to)
+    {
+        for (var frame = from; frame < to; frame++)
         {
             host.Input.MoveTo(new Vector2(270f + frame % 40, 130f + frame % 25));
             host.Step();
             ui.BuildDrawList();
         }
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-
-        Assert.Equal(0, allocated);
-        Assert.True(host.World.FindFirst<Joystick>()!.IsHeld);
     }
 }
