@@ -8,7 +8,7 @@ namespace Crucible;
 /// gravity. Particles live in an array sized by <see cref="MaxParticles"/>, so a frame allocates nothing;
 /// random picks come from the world's generator, so the same seed gives the same particles.
 /// </summary>
-public sealed class ParticleEmitter : Behaviour
+public sealed class ParticleEmitter : Behaviour, ISteppedEachFrame
 {
     private Particle[] particles = [];
     private int maxParticles = 1000;
@@ -104,7 +104,7 @@ public sealed class ParticleEmitter : Behaviour
 
     protected override void OnEnabled()
     {
-        World.GetSystem<ParticleSimulation>(FramePhase.Particles).Emitters.Add(this);
+        World.GetSystem<FrameStepper<ParticleEmitter>>(FramePhase.Particles).Join(this);
         if (PlayOnAwake && !playedOnAwake)
         {
             playedOnAwake = true;
@@ -112,15 +112,15 @@ public sealed class ParticleEmitter : Behaviour
         }
     }
 
-    protected override void OnDisabled() => World.GetSystem<ParticleSimulation>(FramePhase.Particles).Emitters.Remove(this);
+    protected override void OnDisabled() => World.GetSystem<FrameStepper<ParticleEmitter>>(FramePhase.Particles).Leave(this);
 
-    internal void Simulate(float seconds, GameRandom random)
+    void ISteppedEachFrame.StepFrame(float seconds)
     {
         if (!IsLive)
             return;
         AgeParticles(seconds);
         if (IsPlaying)
-            EmitDue(seconds, random);
+            EmitDue(seconds, World.Random);
     }
 
     private void Allocate()

@@ -7,7 +7,7 @@ namespace Crucible;
 /// axes), with gravity, drag and frozen axes; integrated after the per-frame updates. A kinematic body is
 /// left where code puts it.
 /// </summary>
-public sealed class PhysicsBody : Behaviour
+public sealed class PhysicsBody : Behaviour, ISteppedEachFrame
 {
     private float mass = 1f;
     private Vector3 pendingForce;
@@ -42,16 +42,19 @@ public sealed class PhysicsBody : Behaviour
     /// <summary>Changes the velocity at once by <paramref name="impulse"/> / <see cref="Mass"/>.</summary>
     public void AddImpulse(Vector3 impulse) => Velocity += impulse / mass;
 
-    protected override void OnEnabled() => World.GetSystem<PhysicsStep>(FramePhase.Tick).Bodies.Add(this);
+    protected override void OnEnabled() => World.GetSystem<FrameStepper<PhysicsBody>>(FramePhase.Tick).Join(this);
 
-    protected override void OnDisabled() => World.GetSystem<PhysicsStep>(FramePhase.Tick).Bodies.Remove(this);
+    protected override void OnDisabled() => World.GetSystem<FrameStepper<PhysicsBody>>(FramePhase.Tick).Leave(this);
 
-    internal void Integrate(float seconds, Vector3 gravity)
+    void ISteppedEachFrame.StepFrame(float seconds)
     {
+        if (seconds <= 0f)
+            return;
         var force = pendingForce;
         pendingForce = Vector3.Zero;
         if (IsKinematic || !IsLive)
             return;
+        var gravity = Physics.Gravity;
         var velocity = Velocity + force / mass * seconds;
         if (UseGravity)
             velocity += gravity * seconds;
