@@ -11,6 +11,11 @@ internal sealed class FrameStepper<T> : IFrameSystem where T : class, ISteppedEa
     private readonly List<T?> members = new();
     private bool hasGaps;
 
+    /// <summary>Slots walked this frame; a slot is null after its member left (the backend reads members this way).</summary>
+    public int Count => members.Count;
+
+    public T? this[int index] => members[index];
+
     public void Join(T member) => members.Add(member);
 
     public void Leave(T member)
