@@ -1,4 +1,3 @@
-using System.Numerics;
 using Crucible;
 
 namespace Brandel.Benchmarks.Smoke;
@@ -16,7 +15,7 @@ internal sealed class NormalsIncrementalFigure : ISmokeFigure
 
     public SmokeResult Measure()
     {
-        var mesh = Grid();
+        var mesh = MeshShapes.Grid(Quads, Quads);
         mesh.RecalculateNormals();
         var brush = Brush();
         var lift = 0f;
@@ -49,27 +48,5 @@ internal sealed class NormalsIncrementalFigure : ISmokeFigure
             }
         }
         return vertices.ToArray();
-    }
-
-    private static Mesh Grid()
-    {
-        var side = Quads + 1;
-        var vertices = new Vector3[side * side];
-        for (var i = 0; i < vertices.Length; i++)
-            vertices[i] = new Vector3(i % side, 0f, i / side);
-        var triangles = new int[Quads * Quads * 6];
-        var t = 0;
-        for (var z = 0; z < Quads; z++)
-        {
-            for (var x = 0; x < Quads; x++)
-            {
-                int i00 = z * side + x, i10 = i00 + 1, i01 = i00 + side, i11 = i01 + 1;
-                triangles[t++] = i00; triangles[t++] = i01; triangles[t++] = i10;
-                triangles[t++] = i10; triangles[t++] = i01; triangles[t++] = i11;
-            }
-        }
-        var mesh = new Mesh("Mold") { Vertices = vertices };
-        mesh.Triangles = triangles;
-        return mesh;
     }
 }
