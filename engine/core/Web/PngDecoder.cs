@@ -10,8 +10,11 @@ namespace Crucible;
 /// </summary>
 internal static class PngDecoder
 {
-    /// <summary>The most pixels an image may have (a 8192 x 8192 image).</summary>
-    public const long MaxPixels = 8192L * 8192L;
+    /// <summary>The most pixels an image may have (a 4096 x 4096 image).</summary>
+    public const long MaxPixels = 4096L * 4096L;
+
+    /// <summary>The most bytes the filtered rows may take before conversion to RGBA.</summary>
+    public const long MaxDecodedBytes = 128L * 1024 * 1024;
 
     private static ReadOnlySpan<byte> Signature => [137, 80, 78, 71, 13, 10, 26, 10];
 
@@ -58,21 +61,27 @@ internal static class PngDecoder
         return ToTexture(rows, header, palette, transparency);
     }
 
+    /// <summary>
+    /// The filtered rows: exactly as many bytes as the header promises, read in pieces so that data which stops
+    /// short costs only what it delivered.
+    /// </summary>
     private static byte[] Inflate(MemoryStream compressed, PngHeader header)
     {
         var expected = (long)header.Height * (1 + header.RowBytes);
-        var rows = new byte[expected];
+        if (expected > MaxDecodedBytes)
+            throw new InvalidDataException($"A {header.Width}x{header.Height} PNG image would take more than {MaxDecodedBytes} bytes to decode.");
         compressed.Position = 0;
         using var inflater = new ZLibStream(compressed, CompressionMode.Decompress);
-        var read = 0;
-        while (read < rows.Length)
+        using var rows = new MemoryStream();
+        var piece = new byte[64 * 1024];
+        while (rows.Length < expected)
         {
-            var n = inflater.Read(rows, read, rows.Length - read);
+            var n = inflater.Read(piece, 0, (int)Math.Min(piece.Length, expected - rows.Length));
             if (n == 0)
                 throw new InvalidDataException("The PNG image's pixel data is shorter than its size says.");
-            read += n;
+            rows.Write(piece, 0, n);
         }
-        return rows;
+        return rows.ToArray();
     }
 
     /// <summary>Undoes each row's filter in place; the filter byte leads each row.</summary>

@@ -61,6 +61,7 @@ public sealed class PngDecoderTests
     [InlineData("interlaced")]
     [InlineData("cut short")]
     [InlineData("too large")]
+    [InlineData("more rows than it holds")]
     public void RefusesWhatItCannotDecodeSafely(string fault)
     {
         var png = PngEncoder.Encode(4, 4, 6, 8, new int[64], [0], interlaced: fault == "interlaced");
@@ -69,6 +70,7 @@ public sealed class PngDecoderTests
             "not a PNG" => "GIF89a..."u8.ToArray(),
             "cut short" => png[..(png.Length - 20)],
             "too large" => WithSize(png, 100_000, 100_000),
+            "more rows than it holds" => WithSize(png, 4, 4000),
             _ => png,
         };
         Assert.Throws<InvalidDataException>(() => PngDecoder.Decode(data));
