@@ -5,7 +5,7 @@ namespace Crucible;
 /// with weights, states and transitions, advanced in the animation phase. The controller's clips are bound
 /// (paths and event operations resolved) when the animator is created, or when a controller is set later.
 /// </summary>
-public sealed class Animator : Behaviour
+public sealed class Animator : Behaviour, ISteppedEachFrame
 {
     private AnimatorController? controller;
     private AnimatorController? boundController;
@@ -100,11 +100,11 @@ public sealed class Animator : Behaviour
             Bind(controller);
     }
 
-    protected override void OnEnabled() => World.GetSystem<AnimatorSystem>(FramePhase.Animation).Animators.Add(this);
+    protected override void OnEnabled() => World.GetSystem<FrameStepper<Animator>>(FramePhase.Animation).Join(this);
 
-    protected override void OnDisabled() => World.GetSystem<AnimatorSystem>(FramePhase.Animation).Animators.Remove(this);
+    protected override void OnDisabled() => World.GetSystem<FrameStepper<Animator>>(FramePhase.Animation).Leave(this);
 
-    internal void AdvanceFrame(float seconds)
+    void ISteppedEachFrame.StepFrame(float seconds)
     {
         if (boundController is null || !IsLive)
             return;

@@ -10,6 +10,13 @@ internal sealed class BlendedMesh
 {
     private int sourceVersion = -1;
     private int weightsVersion = -1;
+    private int seenPositions = -1;
+    private int seenNormals = -1;
+    private int seenShapeCount = -1;
+    private int seenTriangles = -1;
+    private int seenColors = -1;
+    private int seenUV = -1;
+    private int seenTangents = -1;
 
     public BlendedMesh(Mesh source)
     {
@@ -21,15 +28,25 @@ internal sealed class BlendedMesh
 
     public Mesh Result { get; }
 
-    /// <summary>Re-applies the blend shapes when the weights (counted by <paramref name="version"/>) or the source changed.</summary>
+    /// <summary>
+    /// Re-applies the blend shapes when the weights (counted by <paramref name="version"/>), the source's positions,
+    /// normals or blend shapes changed; other source changes are passed on without blending again.
+    /// </summary>
     public Mesh Update(ReadOnlySpan<float> weights, int version)
     {
         if (version == weightsVersion && Source.Version == sourceVersion)
             return Result;
         if (Source.Version != sourceVersion)
             TakeSharedAttributes();
-        weightsVersion = version;
         sourceVersion = Source.Version;
+        var stale = version != weightsVersion || Source.PositionsVersion != seenPositions
+            || Source.NormalsVersion != seenNormals || Source.BlendShapeCount != seenShapeCount;
+        weightsVersion = version;
+        if (!stale)
+            return Result;
+        seenPositions = Source.PositionsVersion;
+        seenNormals = Source.NormalsVersion;
+        seenShapeCount = Source.BlendShapeCount;
 
         var positions = Result.Vertices;
         Source.Vertices.CopyTo(positions, 0);
@@ -64,6 +81,7 @@ internal sealed class BlendedMesh
         return Result;
     }
 
+    /// <summary>Takes the source's triangles, colours, texture coordinates and tangents again where they changed.</summary>
     private void TakeSharedAttributes()
     {
         if (Result.VertexCount != Source.VertexCount || Result.Normals.Length != (Source.HasNormals ? Source.VertexCount : 0))
@@ -72,14 +90,27 @@ internal sealed class BlendedMesh
             Result.IndexFormat = Source.IndexFormat;
             Result.Vertices = new Vector3[Source.VertexCount];
             Result.Normals = Source.HasNormals ? new Vector3[Source.VertexCount] : [];
+            seenPositions = seenNormals = seenShapeCount = seenTriangles = seenColors = seenUV = seenTangents = -1;
         }
-        if (!ReferenceEquals(Result.Triangles, Source.Triangles))
+        if (Source.TrianglesVersion != seenTriangles)
+        {
             Result.Triangles = Source.Triangles;
-        if (!ReferenceEquals(Result.Colors, Source.Colors))
+            seenTriangles = Source.TrianglesVersion;
+        }
+        if (Source.ColorsVersion != seenColors)
+        {
             Result.Colors = Source.Colors;
-        if (!ReferenceEquals(Result.UV, Source.UV))
+            seenColors = Source.ColorsVersion;
+        }
+        if (Source.UVVersion != seenUV)
+        {
             Result.UV = Source.UV;
-        if (!ReferenceEquals(Result.Tangents, Source.Tangents))
+            seenUV = Source.UVVersion;
+        }
+        if (Source.TangentsVersion != seenTangents)
+        {
             Result.Tangents = Source.Tangents;
+            seenTangents = Source.TangentsVersion;
+        }
     }
 }

@@ -58,6 +58,7 @@ public sealed class Routine
             WaitSeconds seconds => (seconds.Unscaled ? time.UnscaledNanoseconds : time.ScaledNanoseconds) - waitBeganNanoseconds >= seconds.Nanoseconds,
             WaitCondition condition => condition.IsMet,
             SceneLoad load => load.IsDone,
+            WebRequestOperation request => request.IsDone,
             Routine other => !other.IsRunning,
             _ => true,
         };
@@ -65,9 +66,9 @@ public sealed class Routine
 
     private void BeginWait(object? instruction, GameTime time)
     {
-        if (instruction is not (null or WaitSeconds or WaitCondition or SceneLoad or Routine))
+        if (instruction is not (null or WaitSeconds or WaitCondition or SceneLoad or WebRequestOperation or Routine))
             throw new InvalidOperationException(
-                $"Routine on '{Owner.Name}' yielded a {instruction.GetType().Name}; yield null, a Wait, an IEnumerator, a SceneLoad or a Routine.");
+                $"Routine on '{Owner.Name}' yielded a {instruction.GetType().Name}; yield null, a Wait, an IEnumerator, a SceneLoad, a WebRequestOperation or a Routine.");
         wait = instruction;
         waitBeganFrame = time.Frame;
         waitBeganNanoseconds = instruction is WaitSeconds { Unscaled: true } ? time.UnscaledNanoseconds : time.ScaledNanoseconds;

@@ -15,7 +15,16 @@ internal sealed class AnimatorRig : IDisposable
             Animator.Controller = controller;
         });
         host = new HeadlessHost(scene, step);
-        host.Boot();
+        try
+        {
+            host.Boot();
+        }
+        catch
+        {
+            // A binding error fails the boot; leave the process as clean as a disposed rig would.
+            host.Dispose();
+            throw;
+        }
     }
 
     public SceneObject Root { get; private set; } = null!;

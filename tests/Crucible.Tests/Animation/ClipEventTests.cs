@@ -55,7 +55,6 @@ public sealed class ClipEventTests
         Assert.Contains("Hammer", error.Message);
         Assert.Contains("Strik", error.Message);
         Assert.Contains("Rig", error.Message);
-        ProcessState.Reset();
     }
 
     [Fact]
@@ -64,7 +63,6 @@ public sealed class ClipEventTests
         var controller = new AnimatorController();
         controller.AddState("Swing", new AnimationClip("Hammer") { Length = 1f }.AddEvent(0.2f, "Quench"));
         Assert.Throws<InvalidOperationException>(() => new AnimatorRig(controller, Step, root => root.Add<Bellows>()));
-        ProcessState.Reset();
     }
 
     [Fact]

@@ -107,7 +107,6 @@ public sealed class PoseTests
         controller.AddState("Play", new AnimationClip("Wave").Position("Arm/Hand", (0f, Vector3.Zero)));
         var error = Assert.Throws<InvalidOperationException>(() => new AnimatorRig(controller));
         Assert.Contains("Arm/Hand", error.Message);
-        ProcessState.Reset();
     }
 
     private static AnimationClip Constant(string name, float x) =>

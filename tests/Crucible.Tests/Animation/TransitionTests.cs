@@ -87,7 +87,6 @@ public sealed class TransitionTests
         controller.AddTransition(a, a, Condition.IsTrue("Ghost"));
         var error = Assert.Throws<InvalidOperationException>(() => new AnimatorRig(controller));
         Assert.Contains("Ghost", error.Message);
-        ProcessState.Reset();
     }
 
     private static AnimatorController Controller()

@@ -77,6 +77,17 @@ public sealed class MeshHolderAndBlendShapeTests
         renderer.SetBlendShapeWeight(0, 60f);
         Assert.NotEqual(version, renderer.MeshToDraw()!.PositionsVersion);
         Approx.Equal(new Vector3(0f, 0.6f, 0f), renderer.MeshToDraw()!.Vertices[0]);
+
+        // Colours written into the source in place reach the drawn mesh as a colour change only.
+        mesh.Colors = new Color[mesh.VertexCount];
+        var drawn = renderer.MeshToDraw()!;
+        var (colors, positions) = (drawn.ColorsVersion, drawn.PositionsVersion);
+        mesh.Colors[2] = Color.Red;
+        mesh.MarkColorsChanged();
+        drawn = renderer.MeshToDraw()!;
+        Assert.NotEqual(colors, drawn.ColorsVersion);
+        Assert.Equal(Color.Red, drawn.Colors[2]);
+        Assert.Equal(positions, drawn.PositionsVersion);
     }
 
     [Fact]

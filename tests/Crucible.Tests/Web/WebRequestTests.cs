@@ -1,0 +1,124 @@
+using System.Collections;
+
+namespace Crucible.Tests.Web;
+
+public sealed class WebRequestTests
+{
+    [Fact]
+    public void GetsTextAndCompletesOnTheMainThreadAtAFrame()
+    {
+        using var server = new LocalServer().Route("/motd", 200, "Hot iron today"u8.ToArray());
+        using var host = Boot();
+        var mainThread = Environment.CurrentManagedThreadId;
+        var completedOn = -1;
+        long completedInFrame = -1;
+        var request = WebRequest.GetText(server.Url("/motd"));
+        request.Completed += _ =>
+        {
+            completedOn = Environment.CurrentManagedThreadId;
+            completedInFrame = host.World.Time.Frame;
+        };
+        Assert.False(request.IsDone);
+
+        Assert.True(RunUntilDone(host, request));
+
+        Assert.Null(request.Error);
+        Assert.Equal(200, request.Status);
+        Assert.Equal("Hot iron today", request.Text);
+        Assert.Equal(mainThread, completedOn);
+        Assert.Equal(host.World.Time.Frame, completedInFrame);
+    }
+
+    [Fact]
+    public void GetsAnImageAsATexture()
+    {
+        var png = PngEncoder.Encode(2, 1, 6, 8, [255, 0, 0, 255, 0, 0, 255, 128], [0]);
+        using var server = new LocalServer().Route("/badge.png", 200, png).Route("/notes.txt", 200, "plain"u8.ToArray());
+        using var host = Boot();
+
+        var image = WebRequest.GetTexture(server.Url("/badge.png"));
+        var notImage = WebRequest.GetTexture(server.Url("/notes.txt"));
+        Assert.True(RunUntilDone(host, image) && RunUntilDone(host, notImage));
+
+        Assert.Null(image.Error);
+        Assert.Equal(2, image.Texture!.Width);
+        Assert.Equal(Color.Red, image.Texture.GetPixel(0, 0));
+        Assert.Equal(128, image.Texture.Rgba[7]);
+        Assert.Contains("not a PNG", notImage.Error);
+        Assert.Null(notImage.Texture);
+    }
+
+    public static TheoryData<string, string, int, string> Failures => new()
+    {
+        { "a missing page reports its status", "/missing", 404, "HTTP 404" },
+        { "a body over the limit is refused", "/big", 200, "larger than the limit" },
+        { "a slow answer times out", "/slow", 0, "longer than" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Failures))]
+    public void ReportsFailuresWithTheirStatus(string description, string path, int status, string error)
+    {
+        using var server = new LocalServer()
+            .Route("/big", 200, new byte[4096])
+            .Route("/slow", 200, "late"u8.ToArray(), TimeSpan.FromSeconds(5));
+        using var host = Boot();
+        WebRequest.MaxBytes = 1024;
+        WebRequest.Timeout = TimeSpan.FromMilliseconds(300);
+
+        var request = WebRequest.GetText(server.Url(path));
+
+        Assert.True(RunUntilDone(host, request), description);
+        Assert.Equal(status, request.Status);
+        Assert.Contains(error, request.Error);
+    }
+
+    [Theory]
+    [InlineData("file:///etc/passwd")]
+    [InlineData("ftp://127.0.0.1/readme")]
+    [InlineData("not a url")]
+    public void OnlyHttpAndHttpsAreRequested(string url)
+    {
+        using var host = Boot();
+        var request = WebRequest.GetText(url);
+        Assert.True(request.IsDone);
+        Assert.Contains("only those", request.Error);
+        Assert.Null(request.Text);
+    }
+
+    [Fact]
+    public void ARoutineCanWaitForARequest()
+    {
+        using var server = new LocalServer().Route("/price", 200, "42"u8.ToArray());
+        using var host = Boot();
+        var fetcher = host.World.FindFirst<Fetcher>()!;
+        fetcher.StartRoutine(fetcher.Fetch(server.Url("/price")));
+        Assert.True(host.RunUntil(() => fetcher.Result is not null || !Pause(), maxFrames: 5000));
+        Assert.Equal("42", fetcher.Result);
+    }
+
+    private static HeadlessHost Boot() =>
+        new HeadlessHost(new BuildList().Add("Boot", _ => new SceneObject("Net").Add<Fetcher>())).Boot();
+
+    private static bool RunUntilDone(HeadlessHost host, WebRequestOperation request) =>
+        host.RunUntil(() => request.IsDone || !Pause(), maxFrames: 5000);
+
+    /// <summary>Gives the request's thread time between frames; always true.</summary>
+    private static bool Pause()
+    {
+        Thread.Sleep(2);
+        return true;
+    }
+
+    private sealed class Fetcher : Behaviour
+    {
+        public string? Result { get; private set; }
+
+        public IEnumerator Fetch(string url)
+        {
+            var request = WebRequest.GetText(url);
+            yield return request;
+            Result = request.Text ?? request.Error ?? "";
+        }
+    }
+}
