@@ -77,8 +77,10 @@ internal static class LowPolyShapes
         Vector3 Point(int ring, int segment)
         {
             var polar = MathF.PI * ring / rings;
+            // At the poles every segment meets in one point; sin(π) in floats is not quite 0, so say so exactly.
+            var (sin, cos) = ring == 0 ? (0f, 1f) : ring == rings ? (0f, -1f) : (MathF.Sin(polar), MathF.Cos(polar));
             var around = Radial(segment, segments);
-            return center + new Vector3(around.X * MathF.Sin(polar), MathF.Cos(polar), around.Z * MathF.Sin(polar)) * radii;
+            return center + new Vector3(around.X * sin, cos, around.Z * sin) * radii;
         }
         for (var r = 0; r < rings; r++)
         {
@@ -104,6 +106,9 @@ internal static class LowPolyShapes
     /// <summary>A unit vector in the x/z plane, <paramref name="step"/> steps of a full turn split into <paramref name="steps"/>.</summary>
     private static Vector3 Radial(float step, int steps)
     {
+        // The last step of a ring is its first: computing it from one angle keeps the seam's points identical.
+        if (step >= steps)
+            step -= steps;
         var angle = MathF.Tau * step / steps;
         return new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle));
     }
