@@ -85,7 +85,7 @@ internal static class CharacterMeshes
                 {
                     var along = i / 4f;
                     var at = center + new Vector3(0f, r * (1.1f + 0.5f * MathF.Sin(along * 2.4f)), r * (-0.2f + 1.1f * along));
-                    builder.Ball(at, new Vector3(r * 0.22f, r * 0.34f, r * 0.3f), 6, 3, look.Accent, 0.08f);
+                    builder.Ball(at, new Vector3(r * 0.3f, r * 0.45f, r * 0.42f), 6, 3, look.Accent, 0.08f);
                 }
                 break;
             case Headwear.Hood:

@@ -37,9 +37,9 @@ public sealed record SmithyLayout(
             PotRestSpot: potRest,
             CustomerEntry: doorway,
             CustomerExit: doorway,
-            CustomerView: new CameraPose(new Vector3(0f, 2.1f, -3.9f), head + new Vector3(0f, -0.35f, 0f)),
-            MoldView: new CameraPose(moldSpot + new Vector3(0f, 1.9f, -1.05f), moldSpot, 50f),
-            RevealView: new CameraPose(new Vector3(0f, 1.8f, -2.6f), head + new Vector3(0f, -0.2f, 0f), 55f),
+            CustomerView: new CameraPose(new Vector3(0f, 2.15f, -3.1f), head + new Vector3(0f, -0.45f, 0f)),
+            MoldView: new CameraPose(moldSpot + new Vector3(0f, 1.5f, -0.8f), moldSpot, 50f),
+            RevealView: new CameraPose(new Vector3(0f, 1.6f, -1.6f), head + new Vector3(0f, -0.2f, 0f), 55f),
             FloorMin: new Vector2(-SmithyPlan.HalfWidth, SmithyPlan.NearZ),
             FloorMax: new Vector2(SmithyPlan.HalfWidth, SmithyPlan.BackZ));
     }

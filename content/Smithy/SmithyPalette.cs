@@ -7,8 +7,9 @@ internal static class SmithyPalette
 {
     public static readonly Color FloorPlank = Color.FromHex("#9A6238");
     public static readonly Color FloorGap = Color.FromHex("#4A2C18");
-    public static readonly Color WallPlaster = Color.FromHex("#E0B98A");
+    public static readonly Color WallPlaster = Color.FromHex("#D29E6E");
     public static readonly Color WallBeam = Color.FromHex("#6B3F22");
+    public static readonly Color Ceiling = Color.FromHex("#5C3820");
     public static readonly Color Stone = Color.FromHex("#8C8378");
     public static readonly Color DarkStone = Color.FromHex("#5A514A");
     public static readonly Color CounterWood = Color.FromHex("#B7773F");

@@ -16,9 +16,9 @@ internal static class SmithyPlan
     public const float WallThickness = 0.3f;
 
     public static readonly Vector3 CounterCenter = new(0f, 0f, 1.0f);
-    public static readonly Vector3 CounterSize = new(2.6f, 1.05f, 0.62f);
+    public static readonly Vector3 CounterSize = new(2.6f, 0.92f, 0.62f);
 
-    public static readonly Vector3 WorkbenchCenter = new(0f, 0f, -1.55f);
+    public static readonly Vector3 WorkbenchCenter = new(2.0f, 0f, -1.3f);
     public static readonly Vector3 WorkbenchSize = new(1.5f, 0.85f, 0.9f);
 
     public static readonly Vector3 ForgeCenter = new(-2.35f, 0f, 2.7f);
@@ -28,7 +28,7 @@ internal static class SmithyPlan
     public static readonly Vector3 PotStandCenter = new(-1.2f, 0f, 2.55f);
     public static readonly Vector3 PotStandSize = new(0.6f, 0.8f, 0.6f);
 
-    public static readonly Vector3 AnvilCenter = new(-1.75f, 0f, 0.2f);
+    public static readonly Vector3 AnvilCenter = new(-1.9f, 0f, 0.1f);
     public static readonly Vector3 BarrelCenter = new(2.35f, 0f, 2.9f);
     public static readonly Vector3 BucketCenter = new(-2.9f, 0f, 1.3f);
     public static readonly Vector3 ToolRackCenter = new(1.4f, 1.55f, BackZ);

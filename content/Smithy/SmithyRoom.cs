@@ -19,6 +19,7 @@ internal static class SmithyRoom
         yield return new SmithyPiece("Left Wall", new Vector3(-HalfWidth, 0f, 0f), SmithySurface.Matte, Wall(BackZ - NearZ, alongX: false));
         yield return new SmithyPiece("Right Wall", new Vector3(HalfWidth, 0f, 0f), SmithySurface.Matte, Wall(BackZ - NearZ, alongX: false));
         yield return new SmithyPiece("Door", DoorCenter, SmithySurface.Matte, Door());
+        yield return new SmithyPiece("Ceiling", new Vector3(0f, WallHeight, 0f), SmithySurface.Matte, Ceiling());
     }
 
     /// <summary>Planks running front to back, each broken into boards of varied length and shade, over a dark sub-floor.</summary>
@@ -56,6 +57,17 @@ internal static class SmithyRoom
         builder.Box(At(0f, WallHeight - 0.15f), Size(length, 0.3f, WallThickness + 0.14f), SmithyPalette.WallBeam, variation: 0.05f);
         for (var post = -length * 0.5f + 0.15f; post <= length * 0.5f; post += length / 4f - 0.075f)
             builder.Box(At(post, WallHeight * 0.5f), Size(0.24f, WallHeight, WallThickness + 0.12f), SmithyPalette.WallBeam, variation: 0.06f);
+        return builder.Build();
+    }
+
+    /// <summary>Dark boards overhead, crossed by heavy beams running side to side.</summary>
+    private static MeshData Ceiling()
+    {
+        var builder = new FlatMeshBuilder(seed: 23);
+        var middleZ = (BackZ + NearZ) * 0.5f;
+        builder.Box(new Vector3(0f, 0.1f, middleZ), new Vector3(HalfWidth * 2f, 0.2f, BackZ - NearZ), SmithyPalette.Ceiling, 0.05f);
+        for (var z = NearZ + 0.8f; z < BackZ - 0.3f; z += 1.5f)
+            builder.Box(new Vector3(0f, -0.12f, z), new Vector3(HalfWidth * 2f - 0.1f, 0.24f, 0.26f), SmithyPalette.WallBeam, 0.08f);
         return builder.Build();
     }
 
