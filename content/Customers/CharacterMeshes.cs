@@ -1,0 +1,103 @@
+using System.Numerics;
+using Brandel.Content.Geometry;
+using Crucible;
+
+namespace Brandel.Content.Customers;
+
+/// <summary>The mesh of each part of a customer figure, around that part's joint (see <see cref="CharacterParts"/>).</summary>
+internal static class CharacterMeshes
+{
+    private static readonly Color Boot = Color.FromHex("#3A2A20");
+    private static readonly Color Eye = Color.FromHex("#241A16");
+    private static readonly Color Visor = Color.FromHex("#2A2E36");
+
+    /// <summary>Where a hand ends, below the shoulder, along the hanging arm.</summary>
+    public static float HandReach(CharacterLook look) => look.ArmLength + look.LimbThickness * 0.6f;
+
+    public static MeshData Leg(CharacterLook look)
+    {
+        var builder = new FlatMeshBuilder(seed: 71);
+        var t = look.LimbThickness * 1.1f;
+        builder.Box(new Vector3(0f, -look.LegLength * 0.5f, 0f), new Vector3(t, look.LegLength, t), look.Limbs, 0.04f);
+        builder.Box(new Vector3(0f, -look.LegLength + 0.06f, -0.05f), new Vector3(t * 1.2f, 0.12f, t * 1.6f), Boot, 0.05f);
+        return builder.Build();
+    }
+
+    public static MeshData Arm(CharacterLook look)
+    {
+        var builder = new FlatMeshBuilder(seed: 72);
+        var t = look.LimbThickness;
+        builder.Box(new Vector3(0f, -look.ArmLength * 0.5f, 0f), new Vector3(t, look.ArmLength, t), look.Limbs, 0.04f);
+        builder.Box(new Vector3(0f, -look.ArmLength * 0.78f, 0f), new Vector3(t * 1.15f, look.ArmLength * 0.14f, t * 1.15f), look.Accent, 0.04f);
+        builder.Ball(new Vector3(0f, -look.ArmLength, 0f), new Vector3(t * 0.6f), 6, 4, look.Skin);
+        return builder.Build();
+    }
+
+    public static MeshData Torso(CharacterLook look)
+    {
+        var builder = new FlatMeshBuilder(seed: 73);
+        var (w, h, d) = (look.TorsoWidth, look.TorsoHeight, look.TorsoDepth);
+        switch (look.Torso)
+        {
+            case TorsoShape.Block:
+                builder.Box(new Vector3(0f, h * 0.5f, 0f), new Vector3(w, h, d), look.Garment, 0.03f);
+                builder.Box(new Vector3(0f, h * 0.55f, -d * 0.5f), new Vector3(w * 0.5f, h * 0.5f, 0.06f), look.Accent, 0.03f);
+                builder.Ball(new Vector3(-w * 0.5f, h - 0.04f, 0f), new Vector3(0.16f, 0.11f, 0.16f), 6, 3, look.Limbs);
+                builder.Ball(new Vector3(w * 0.5f, h - 0.04f, 0f), new Vector3(0.16f, 0.11f, 0.16f), 6, 3, look.Limbs);
+                break;
+            case TorsoShape.Round:
+                builder.Ball(new Vector3(0f, h * 0.48f, 0f), new Vector3(w * 0.5f, h * 0.55f, d * 0.5f), 10, 6, look.Garment, 0.04f);
+                builder.Box(new Vector3(0f, h * 0.85f, -d * 0.2f), new Vector3(w * 0.5f, 0.1f, d * 0.5f), look.Accent);
+                break;
+            case TorsoShape.Cloak:
+                const float Hem = 0.5f;
+                builder.Frustum(new Vector3(0f, -Hem, 0f), w * 0.62f, w * 0.42f, h + Hem, 7, look.Garment, 0.05f);
+                builder.Frustum(new Vector3(0f, h * 0.35f, 0f), w * 0.47f, w * 0.47f, 0.07f, 7, look.Limbs);
+                builder.Box(new Vector3(0f, h * 0.85f, -w * 0.38f), new Vector3(0.08f, 0.08f, 0.04f), look.Accent);
+                break;
+        }
+        builder.Frustum(new Vector3(0f, h * 0.08f, 0f), w * 0.5f + 0.02f, w * 0.5f + 0.02f, 0.08f, 8, look.Limbs);
+        return builder.Build();
+    }
+
+    public static MeshData Head(CharacterLook look)
+    {
+        var builder = new FlatMeshBuilder(seed: 74);
+        var r = look.HeadSize * 0.5f;
+        var center = new Vector3(0f, r * 1.15f, 0f);
+        builder.Frustum(Vector3.Zero, r * 0.45f, r * 0.45f, r * 0.4f, 6, look.Skin);
+        builder.Ball(center, new Vector3(r), 8, 5, look.Skin);
+        builder.Box(center + new Vector3(-r * 0.38f, r * 0.12f, -r * 0.9f), new Vector3(r * 0.16f, r * 0.24f, r * 0.12f), Eye);
+        builder.Box(center + new Vector3(r * 0.38f, r * 0.12f, -r * 0.9f), new Vector3(r * 0.16f, r * 0.24f, r * 0.12f), Eye);
+        builder.Box(center + new Vector3(0f, -r * 0.15f, -r * 0.98f), new Vector3(r * 0.2f, r * 0.26f, r * 0.2f), look.Skin * 0.92f);
+        AddHeadwear(builder, look, center, r);
+        return builder.Build();
+    }
+
+    private static void AddHeadwear(FlatMeshBuilder builder, CharacterLook look, Vector3 center, float r)
+    {
+        switch (look.Headwear)
+        {
+            case Headwear.PlumedHelmet:
+                builder.Frustum(center + new Vector3(0f, -r * 0.05f, 0f), r * 1.12f, r * 0.8f, r * 1.1f, 8, look.Garment, 0.03f);
+                builder.Box(center + new Vector3(0f, r * 0.12f, -r * 1.08f), new Vector3(r * 1.4f, r * 0.16f, r * 0.1f), Visor);
+                for (var i = 0; i < 5; i++)
+                {
+                    var along = i / 4f;
+                    var at = center + new Vector3(0f, r * (1.1f + 0.5f * MathF.Sin(along * 2.4f)), r * (-0.2f + 1.1f * along));
+                    builder.Ball(at, new Vector3(r * 0.3f, r * 0.45f, r * 0.42f), 6, 3, look.Accent, 0.08f);
+                }
+                break;
+            case Headwear.Hood:
+                builder.Ball(center + new Vector3(0f, r * 0.12f, r * 0.22f), new Vector3(r * 1.2f, r * 1.18f, r * 1.12f), 8, 5, look.Garment, 0.05f);
+                builder.Frustum(center + new Vector3(0f, r * 0.2f, r * 0.9f), r * 0.55f, 0f, r * 1.1f, 6, look.Garment,
+                    rotation: Quaternion.CreateFromAxisAngle(Vector3.UnitX, 2.1f));
+                break;
+            case Headwear.BrimmedHat:
+                builder.Frustum(center + new Vector3(0f, r * 0.55f, 0f), r * 1.9f, r * 1.9f, r * 0.1f, 10, look.Limbs);
+                builder.Frustum(center + new Vector3(0f, r * 0.65f, 0f), r * 1.0f, r * 0.8f, r * 0.95f, 10, look.Limbs, 0.03f);
+                builder.Frustum(center + new Vector3(0f, r * 0.68f, 0f), r * 1.01f, r * 0.96f, r * 0.22f, 10, look.Accent);
+                break;
+        }
+    }
+}

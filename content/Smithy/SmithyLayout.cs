@@ -1,0 +1,46 @@
+using System.Numerics;
+
+namespace Brandel.Content.Smithy;
+
+/// <summary>
+/// The spots the level uses in the smithy, in world units (x right, y up, z forward; the floor at y = 0): where the
+/// customer stands at the counter, where the mold sits on the workbench (and the scale that fits it there), where the
+/// pot rests beside the forge, where customers come in and go out, and the camera's three poses.
+/// </summary>
+public sealed record SmithyLayout(
+    Vector3 CounterSpot,
+    Vector3 MoldSpot,
+    float MoldScale,
+    Vector3 PotRestSpot,
+    Vector3 CustomerEntry,
+    Vector3 CustomerExit,
+    CameraPose CustomerView,
+    CameraPose MoldView,
+    CameraPose RevealView,
+    Vector2 FloorMin,
+    Vector2 FloorMax)
+{
+    /// <summary>The workshop as <see cref="SmithyBuilder"/> builds it.</summary>
+    public static SmithyLayout Default { get; } = Create();
+
+    private static SmithyLayout Create()
+    {
+        var counterSpot = SmithyPlan.CounterCenter + new Vector3(0f, 0f, SmithyPlan.CounterSize.Z * 0.5f + 0.55f);
+        var moldSpot = SmithyPlan.WorkbenchCenter + new Vector3(0f, SmithyPlan.WorkbenchSize.Y, 0f);
+        var potRest = SmithyPlan.PotStandCenter + new Vector3(0f, SmithyPlan.PotStandSize.Y, 0f);
+        var doorway = SmithyPlan.DoorCenter + new Vector3(0f, 0f, -0.5f);
+        var head = counterSpot + new Vector3(0f, 1.35f, 0f);
+        return new SmithyLayout(
+            CounterSpot: counterSpot,
+            MoldSpot: moldSpot,
+            MoldScale: SmithyPlan.MoldScale,
+            PotRestSpot: potRest,
+            CustomerEntry: doorway,
+            CustomerExit: doorway,
+            CustomerView: new CameraPose(new Vector3(0f, 2.15f, -3.1f), head + new Vector3(0f, -0.45f, 0f)),
+            MoldView: new CameraPose(moldSpot + new Vector3(0f, 1.5f, -0.8f), moldSpot, 50f),
+            RevealView: new CameraPose(new Vector3(0f, 1.6f, -1.6f), head + new Vector3(0f, -0.2f, 0f), 55f),
+            FloorMin: new Vector2(-SmithyPlan.HalfWidth, SmithyPlan.NearZ),
+            FloorMax: new Vector2(SmithyPlan.HalfWidth, SmithyPlan.BackZ));
+    }
+}
