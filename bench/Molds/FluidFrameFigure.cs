@@ -1,5 +1,6 @@
 using System.Numerics;
 using Crucible;
+using Brandel.Benchmarks.Smoke;
 using Kivora.Brandel;
 
 namespace Brandel.Benchmarks.Molds;
@@ -8,12 +9,14 @@ namespace Brandel.Benchmarks.Molds;
 /// One frame of the fluid surface on a 100 x 100 grid while metal spreads (spread, pour, clamp, mesh update
 /// with normals around the changed cells), against one plain 9-point stencil pass over the same grid.
 /// </summary>
-internal static class FluidFrameSmoke
+internal sealed class FluidFrameFigure : ISmokeFigure
 {
     private const int Side = 100;
     private const float DeltaTime = 1f / 60f;
 
-    public static string Run()
+    public string Name => "fluid-frame";
+
+    public SmokeResult Measure()
     {
         var grid = new FluidGrid();
         grid.Build(CavityMold(), 0.1001f, 0f, 0.02f);
@@ -54,7 +57,10 @@ internal static class FluidFrameSmoke
             Frame();
         if (grid.XCount != Side || grid.ZCount != Side)
             throw new InvalidOperationException($"The fluid grid is {grid.XCount} x {grid.ZCount}, not {Side} x {Side}.");
-        return FrameFigure.Measure("fluid-frame", Frame, Stencil);
+        var frame = Timing.BestSecondsPerCall(Frame, calls: 200, batches: 10);
+        var stencil = Timing.BestSecondsPerCall(Stencil, calls: 200, batches: 10);
+        var bytes = Timing.BytesPerCall(Frame, calls: 1_000);
+        return new SmokeResult(frame / stencil, MaxRatio: 6, bytes, MaxBytesPerFrame: 0);
     }
 
     private static void NinePointStencil(float[] source, float[] target, int xCount, int zCount)
