@@ -1,4 +1,7 @@
 using Crucible;
+using Kivora.HyperCasual.Level.Events;
+using Kivora.Reactive;
+using R3;
 
 namespace Kivora.Brandel.Tests;
 
@@ -24,6 +27,9 @@ public sealed class RestartButtonTests
         var before = button;
         var unloaded = new List<string>();
         host.World.Scenes.Unloaded += scene => unloaded.Add(scene.Name);
+        var published = new List<object>();
+        using var next = KivMessageBus.OnEvent<QorLevelEvents.OnLoadNext>().Subscribe(published.Add);
+        using var restart = KivMessageBus.OnEvent<QorLevelEvents.OnRestart>().Subscribe(published.Add);
 
         before.RestartLevel();
         host.Step();
@@ -36,5 +42,6 @@ public sealed class RestartButtonTests
         Assert.Equal(("Level1", 1), (active.Name, active.BuildIndex));
         Assert.Single(host.World.Scenes.LoadedScenes);
         Assert.Equal(1, host.World.Preferences.GetInt("Level"));
+        Assert.Empty(published);
     }
 }
