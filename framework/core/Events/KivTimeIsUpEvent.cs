@@ -1,0 +1,6 @@
+namespace Kivora.Engine.Events;
+
+/// <summary>A time limit ran out.</summary>
+public class KivTimeIsUpEvent : KivBaseEngineEvent
+{
+}

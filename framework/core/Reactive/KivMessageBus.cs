@@ -1,0 +1,16 @@
+using R3;
+
+namespace Kivora.Reactive;
+
+/// <summary>
+/// The process-wide message bus. Events are delivered by the exact type they are published under,
+/// synchronously, to the handlers subscribed at that moment, in subscription order; nothing is stored.
+/// </summary>
+public static class KivMessageBus
+{
+    /// <summary>Hands <paramref name="evnt"/> to every handler subscribed to <typeparamref name="T"/>, before returning.</summary>
+    public static void Publish<T>(T evnt) => KivMessageBroker.Publish(evnt);
+
+    /// <summary>The stream of events published as exactly <typeparamref name="T"/>; it never completes.</summary>
+    public static Observable<T> OnEvent<T>() => KivMessageBroker.Receive<T>();
+}

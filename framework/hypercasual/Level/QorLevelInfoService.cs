@@ -1,0 +1,36 @@
+using Kivora.Engine.Data.Extensions;
+using Kivora.Engine.DesignPatterns.Singleton;
+using Kivora.HyperCasual.Data;
+using Kivora.HyperCasual.Data.Cache.Prefs.Model;
+using Kivora.HyperCasual.Level.Model;
+
+namespace Kivora.HyperCasual.Level;
+
+/// <summary>
+/// The level record's service. The level load service constructs it; construction loads the stored
+/// record or, when none can be read, creates and stores a fresh one.
+/// </summary>
+public class QorLevelInfoService : KivGlobalSingletonBase<IQorLevelInfoService, QorLevelInfoService>, IQorLevelInfoService
+{
+    private QorLevelInfoEntity? levelInfo;
+
+    /// <summary>The live record; only the level load service changes it.</summary>
+    public QorLevelInfoEntity LevelInfo
+    {
+        get => levelInfo ?? throw new InvalidOperationException(
+            "The level record is not loaded yet: the level load service constructs QorLevelInfoService before its first frame.");
+        protected set => levelInfo = value;
+    }
+
+    /// <summary>Takes no dependencies; loads the stored level record or creates and stores {0, 0}.</summary>
+    public virtual void Construct(object?[] deps)
+    {
+        levelInfo = QorStoredRecord.Read<QorLevelInfoEntity>(QorEnginePrefKeys.LevelInfo);
+        if (levelInfo is not null)
+            return;
+        LevelInfo = new QorLevelInfoEntity();
+        Save();
+    }
+
+    public void Save() => QorEnginePrefKeys.LevelInfo.SetObject(levelInfo);
+}
