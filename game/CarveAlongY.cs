@@ -119,9 +119,13 @@ public sealed class CarveAlongY : Behaviour
     private Curve CarveCurve => carveCurve ?? throw new InvalidOperationException(
         $"The mold '{Name}' has no carve curve: author carveCurve in the mold template.");
 
+    // a + (b − a) · u can miss b by a rounding step at u = 1, so the far end is returned as it is: a vertex
+    // carved to its target shows exactly the carved colour.
     private static Color Lerp(Color a, Color b, float u)
     {
         u = Math.Clamp(u, 0f, 1f);
+        if (u >= 1f)
+            return b;
         return new Color(a.R + (b.R - a.R) * u, a.G + (b.G - a.G) * u, a.B + (b.B - a.B) * u, a.A + (b.A - a.A) * u);
     }
 
