@@ -53,6 +53,26 @@ public sealed class CarveAlongYTests
     }
 
     [Fact]
+    public void AStepThatOvershootsFromPartWayDownLandsExactlyOnTheTarget()
+    {
+        // A light first step (the tool three quarters of a unit away under a linear falloff) leaves the vertex at
+        // -0.39921877; from there y - (y - t) would land one rounding step away from -0.902.
+        using var scene = MoldScene.Create(N, (x, z) => x == 2 && z == 2 ? -0.902f : 0f, carve =>
+        {
+            carve.carvePower = 7.3f;
+            carve.carveRadius = 1f;
+            carve.carveCurve = Curve.Line(0f, 1f, 1f, 0f);
+        });
+        scene.PutToolAt(0.75f, 0f);
+        scene.Press();
+        Assert.Equal(-0.39921877f, scene.HeightOf(Centre));
+        scene.PutToolAt(0f, 0f);
+        scene.Host.Step();
+        Assert.Equal(-0.902f, scene.HeightOf(Centre));
+        Assert.Equal(scene.Carve.carvedCorrectColor, scene.Carve.Colors[Centre]);
+    }
+
+    [Fact]
     public void OffTheTargetTheToolSinksAtATenthAndNeverBelowTheMiscarveDepth()
     {
         // The target is one corner vertex 2 deep, so the miscarve depth is 0.2 · -2 = -0.4.
