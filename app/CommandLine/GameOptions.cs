@@ -1,0 +1,30 @@
+namespace Brandel.CommandLine;
+
+/// <summary>The options of one run, as given on the command line.</summary>
+internal sealed record GameOptions
+{
+    public bool Headless { get; init; }
+
+    public AutoplayMode Autoplay { get; init; }
+
+    /// <summary>Quit after this many levels have ended; null plays on.</summary>
+    public int? Levels { get; init; }
+
+    /// <summary>Quit after this much game time; null plays on.</summary>
+    public float? MaxSeconds { get; init; }
+
+    /// <summary>The fixed frame step of the headless host.</summary>
+    public float TimeStep { get; init; } = 1f / 60f;
+
+    public int Seed { get; init; }
+
+    public string? DataDir { get; init; }
+
+    public string? ReportFile { get; init; }
+
+    public string? ScreenshotDir { get; init; }
+
+    public int Width { get; init; } = 540;
+
+    public int Height { get; init; } = 960;
+}
