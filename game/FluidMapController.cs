@@ -81,25 +81,8 @@ public sealed class FluidMapController : Behaviour
 
     private void CreateMesh()
     {
-        var xCount = grid.XCount;
-        var zCount = grid.ZCount;
         vertices = (Vector3[])grid.Cells.Clone();
-        triangles = new int[6 * (xCount - 1) * (zCount - 1)];
-        var next = 0;
-        for (var a = 0; a < xCount - 1; a++)
-        {
-            for (var j = 0; j < zCount - 1; j++)
-            {
-                var c = a * zCount + j;
-                var d = (a + 1) * zCount + j;
-                triangles[next++] = c;
-                triangles[next++] = c + 1;
-                triangles[next++] = d + 1;
-                triangles[next++] = c;
-                triangles[next++] = d + 1;
-                triangles[next++] = d;
-            }
-        }
+        triangles = FluidGrid.GridTriangles(grid.XCount, grid.ZCount);
         UpdateMesh(false);
     }
 

@@ -91,21 +91,7 @@ internal sealed class CarvingFrameFigure : ISmokeFigure
                 vertices[x * Side + z] = position;
             }
         }
-        var triangles = new int[6 * (Side - 1) * (Side - 1)];
-        var next = 0;
-        for (var x = 0; x < Side - 1; x++)
-        {
-            for (var z = 0; z < Side - 1; z++)
-            {
-                int a = x * Side + z, b = a + 1, c = a + Side + 1, d = a + Side;
-                triangles[next++] = a;
-                triangles[next++] = b;
-                triangles[next++] = c;
-                triangles[next++] = a;
-                triangles[next++] = c;
-                triangles[next++] = d;
-            }
-        }
+        var triangles = FluidGrid.GridTriangles(Side, Side);
         var uv = new Vector2[vertices.Length];
         for (var i = 0; i < uv.Length; i++)
             uv[i] = new Vector2(vertices[i].X, vertices[i].Z);

@@ -23,7 +23,7 @@ internal sealed class FluidFrameFigure : ISmokeFigure
         var mesh = new Mesh("Fluid") { IndexFormat = IndexFormat.UInt32 };
         var vertices = (Vector3[])grid.Cells.Clone();
         mesh.Vertices = vertices;
-        mesh.Triangles = GridTriangles(grid.XCount, grid.ZCount);
+        mesh.Triangles = FluidGrid.GridTriangles(grid.XCount, grid.ZCount);
         mesh.RecalculateNormals();
         Func<float, float> falloff = static s => MathF.Max(0f, 1f - s);
         var pourPoint = new Vector3(0.3f, 0f, -0.2f);
@@ -92,25 +92,5 @@ internal sealed class FluidFrameFigure : ISmokeFigure
             }
         }
         return vertices;
-    }
-
-    private static int[] GridTriangles(int xCount, int zCount)
-    {
-        var triangles = new int[6 * (xCount - 1) * (zCount - 1)];
-        var next = 0;
-        for (var a = 0; a < xCount - 1; a++)
-        {
-            for (var j = 0; j < zCount - 1; j++)
-            {
-                int c = a * zCount + j, d = (a + 1) * zCount + j;
-                triangles[next++] = c;
-                triangles[next++] = c + 1;
-                triangles[next++] = d + 1;
-                triangles[next++] = c;
-                triangles[next++] = d + 1;
-                triangles[next++] = d;
-            }
-        }
-        return triangles;
     }
 }
