@@ -1,5 +1,3 @@
-using Crucible;
-
 namespace Kivora.Brandel.Tests.Molds;
 
 public sealed class FluidMapControllerTests
@@ -13,12 +11,7 @@ public sealed class FluidMapControllerTests
         using var scene = MoldScene.Create(5, (x, z) => x is > 0 and < 4 && z is > 0 and < 4 ? -0.5f : 0f,
             chargeDuration: 0.25f, addToMold: mold =>
             {
-                var surface = new SceneObject("Fluid", mold) { Tag = "FluidMap" };
-                surface.Add<MeshHolder>();
-                fluid = surface.Add<FluidMapController>();
-                fluid.moldMeshFilter = mold.Get<MeshHolder>();
-                fluid.inputSurface = mold.Get<InputSurface>();
-                fluid.curve = Curve.Constant(1f);
+                fluid = MoldScene.AddFluidMap(mold);
                 fluid.pourDuration = 0.5f;
             });
         scene.Carve.Enabled = false;

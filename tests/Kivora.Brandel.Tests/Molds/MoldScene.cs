@@ -50,21 +50,9 @@ internal sealed class MoldScene : IDisposable
         SceneObject mold = null!;
         var build = new BuildList().Add("Mold", _ =>
         {
-            var camera = new SceneObject("Camera") { Tag = "MainCamera" };
-            camera.Placement.LocalPosition = new Vector3(0f, 10f, 0f);
-            camera.Placement.LocalRotation = Rotations.FromEuler(90f, 0f, 0f);
-            camera.Add<Camera>();
-
-            mold = new SceneObject("Mold") { Tag = "Mold" };
-            mold.Add<MeshHolder>().SharedMesh = GridMesh(n, heights);
-            var circle = new SceneObject("InputCircle", mold);
-            circle.Add<SkinnedMeshRenderer>().SharedMesh = CircleMesh();
-            var input = mold.Add<InputSurface>();
-            input.inputCircle = circle;
-            input.inputChargeDuration = chargeDuration;
-            var carve = mold.Add<CarveAlongY>();
-            carve.carveCurve = Curve.Constant(1f);
-            configure?.Invoke(carve);
+            AddCamera();
+            mold = new SceneObject("Mold");
+            BuildMold(mold, n, heights, configure, chargeDuration);
             addToMold?.Invoke(mold);
         });
         var host = new HeadlessHost(build, TimeStep).Boot();
@@ -72,6 +60,43 @@ internal sealed class MoldScene : IDisposable
     }
 
     public static int Index(int n, int x, int z) => MoldGrid.Index(n, x, z);
+
+    /// <summary>A camera ten units above the origin looking straight down, tagged as the main camera.</summary>
+    public static void AddCamera()
+    {
+        var camera = new SceneObject("Camera") { Tag = Camera.MainCameraTag };
+        camera.Placement.LocalPosition = new Vector3(0f, 10f, 0f);
+        camera.Placement.LocalRotation = Rotations.FromEuler(90f, 0f, 0f);
+        camera.Add<Camera>();
+    }
+
+    /// <summary>Makes <paramref name="mold"/> a mold root: tag, mesh, input surface with its circle, carving.</summary>
+    public static void BuildMold(SceneObject mold, int n, Func<int, int, float> heights, Action<CarveAlongY>? configure = null,
+        float chargeDuration = TimeStep)
+    {
+        mold.Tag = Tags.Mold;
+        mold.Add<MeshHolder>().SharedMesh = GridMesh(n, heights);
+        var circle = new SceneObject("InputCircle", mold);
+        circle.Add<SkinnedMeshRenderer>().SharedMesh = CircleMesh();
+        var input = mold.Add<InputSurface>();
+        input.inputCircle = circle;
+        input.inputChargeDuration = chargeDuration;
+        var carve = mold.Add<CarveAlongY>();
+        carve.carveCurve = Curve.Constant(1f);
+        configure?.Invoke(carve);
+    }
+
+    /// <summary>A fluid surface inside <paramref name="mold"/> that pours at full rate over its radius.</summary>
+    public static FluidMapController AddFluidMap(SceneObject mold)
+    {
+        var surface = new SceneObject("Fluid", mold) { Tag = Tags.FluidMap };
+        surface.Add<MeshHolder>();
+        var fluid = surface.Add<FluidMapController>();
+        fluid.moldMeshFilter = mold.Get<MeshHolder>();
+        fluid.inputSurface = mold.Get<InputSurface>();
+        fluid.curve = Curve.Constant(1f);
+        return fluid;
+    }
 
     /// <summary>Puts the input circle at a local x/z; while the pointer holds still it stays exactly there.</summary>
     public void PutToolAt(float x, float z) =>
