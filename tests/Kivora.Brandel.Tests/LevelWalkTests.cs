@@ -12,19 +12,20 @@ public sealed class LevelWalkTests
 {
     private const float ChargeAndABit = 0.6f;
 
-    public static TheoryData<float, bool> Walks => new()
+    public static TheoryData<bool, bool> Walks => new()
     {
-        { 0f, true },
-        { 0.5f, true },
-        { 0f, false },
-        { 0.5f, false },
+        { false, true },
+        { true, true },
+        { false, false },
+        { true, false },
     };
 
     [Theory]
     [MemberData(nameof(Walks))]
-    public void TheLevelPassesThroughItsTenPhasesToTheNextLevel(float transitionTime, bool carveTheTarget)
+    public void TheLevelPassesThroughItsTenPhasesToTheNextLevel(bool withTransitionTimes, bool carveTheTarget)
     {
-        var level = new FixtureLevel { TransitionTime = transitionTime };
+        var times = withTransitionTimes ? (Carving: 0.25f, Pouring: 0.5f, Ending: 0.75f) : (Carving: 0f, Pouring: 0f, Ending: 0f);
+        var level = new FixtureLevel { TransitionTimes = times };
         using var host = new HeadlessHost(level.BuildList(), 1f / 60f, seed: 3);
         var loadNext = 0;
         using var subscription = KivMessageBus.OnEvent<QorLevelEvents.OnLoadNext>().Subscribe(_ => loadNext++);
@@ -56,10 +57,12 @@ public sealed class LevelWalkTests
             Assert.Equal(["TurnToCustomer"], EventHandlers.Of(level.MoldingPlace, "OnProductCreated"));
         }
 
-        void WaitedTheTransition(string phase)
+        // A wait of t seconds resumes on the first frame at which t seconds have passed; a wait of 0 on the next frame.
+        void WaitedTheTransition(string phase, float transitionTime)
         {
             var waited = host.World.Time.Elapsed - phaseBegan;
-            Assert.True(waited >= transitionTime - 1e-6 && waited <= transitionTime + 2.5 / 60, $"{phase} came after {waited} s");
+            var expected = Math.Max(transitionTime, host.TimeStep);
+            Assert.True(waited >= expected - 1e-6 && waited < expected + host.TimeStep - 1e-6, $"{phase} came after {waited} s");
         }
 
         new PlayThrough()
@@ -89,9 +92,8 @@ public sealed class LevelWalkTests
             // 3. Carving delay
             .Check("carving delay: nothing shown, the customer waits", () =>
             {
-                phaseBegan = host.World.Time.Elapsed - host.TimeStep;
-                if (transitionTime > 0f)
-                    Shown();
+                phaseBegan = host.World.Time.Elapsed;
+                Shown();
                 Assert.False(level.SpeechBubble.ActiveSelf);
                 Assert.Equal("Wait", CharacterState());
                 Assert.Equal("Producing", level.FlowAnimator.CurrentStateName());
@@ -102,7 +104,7 @@ public sealed class LevelWalkTests
             .WaitUntil("carving begins", () => level.CarvingScreen.ActiveSelf)
             .Check("carving: the carving screen without its next button; carving and input on", () =>
             {
-                WaitedTheTransition("carving");
+                WaitedTheTransition("carving", times.Carving);
                 Shown(level.CarvingScreen);
                 Assert.False(level.CarvingNextButton.ActiveSelf);
                 MoldingPlaceSwitches(carving: true, input: true, pouring: false);
@@ -121,10 +123,9 @@ public sealed class LevelWalkTests
             // 5. Pouring delay
             .Check("pouring delay: carving off, the pot comes, the fluid map is built", () =>
             {
-                phaseBegan = host.World.Time.Elapsed - host.TimeStep;
-                if (transitionTime > 0f)
-                    Shown();
-                MoldingPlaceSwitches(carving: false, input: transitionTime <= 0f, pouring: true);
+                phaseBegan = host.World.Time.Elapsed;
+                Shown();
+                MoldingPlaceSwitches(carving: false, input: !withTransitionTimes, pouring: true);
                 Assert.False(level.MoldingPlace.moldingDevice.IsAlive());
                 Assert.Empty(EventHandlers.Of(level.Carving, "OnStartedCarving"));
                 Assert.NotEqual(0, level.FluidMap!.Owner.Get<MeshHolder>()!.Mesh.VertexCount);
@@ -134,7 +135,7 @@ public sealed class LevelWalkTests
             .WaitUntil("pouring begins", () => level.PouringScreen.ActiveSelf)
             .Check("pouring: the pouring screen; input and pot on; the flow listens for the end", () =>
             {
-                WaitedTheTransition("pouring");
+                WaitedTheTransition("pouring", times.Pouring);
                 Shown(level.PouringScreen);
                 MoldingPlaceSwitches(carving: false, input: true, pouring: true);
                 Assert.Equal(["EndPouring"], EventHandlers.Of(level.FluidMap!, "OnPouringFinished"));
@@ -174,16 +175,15 @@ public sealed class LevelWalkTests
             .WaitUntil("the customer turns to the product", () => level.FlowAnimator.IsInState(0, "Presenting"))
             .Check("reveal: the customer reacts", () =>
             {
-                phaseBegan = host.World.Time.Elapsed - host.TimeStep;
-                if (transitionTime > 0f)
-                    Shown();
+                phaseBegan = host.World.Time.Elapsed;
+                Shown();
                 Assert.Equal(carveTheTarget ? "ReactGood" : "ReactBad", CharacterState());
             })
             // 9. Ending
             .WaitUntil("the ending screen shows", () => level.EndingScreen.ActiveSelf)
             .Check("ending: the ending screen", () =>
             {
-                WaitedTheTransition("ending");
+                WaitedTheTransition("ending", times.Ending);
                 Shown(level.EndingScreen);
                 Assert.Equal(0, loadNext);
             })

@@ -21,7 +21,8 @@ internal sealed class FixtureLevel
     public static readonly Vector3 PotRestPlacement = new(-3f, 1f, -1f);
     public static readonly Vector3 SpoutOffset = new(0.4f, 0.3f, 0.2f);
 
-    public float TransitionTime { get; init; }
+    /// <summary>The flow's delays before carving, pouring and the ending screen.</summary>
+    public (float Carving, float Pouring, float Ending) TransitionTimes { get; init; }
 
     /// <summary>Build the flow before the molding place, so that its first-frame handler runs first.</summary>
     public bool FlowFirst { get; init; }
@@ -144,9 +145,7 @@ internal sealed class FixtureLevel
         Flow.pouringScreen = PouringScreen;
         Flow.endingScreen = EndingScreen;
         Flow.carvingNextButton = CarvingNextButton;
-        Flow.transitionTimeToCarving = TransitionTime;
-        Flow.transitionTimeToPouring = TransitionTime;
-        Flow.transitionTimeToEnding = TransitionTime;
+        (Flow.transitionTimeToCarving, Flow.transitionTimeToPouring, Flow.transitionTimeToEnding) = TransitionTimes;
     }
 
     /// <summary>The button centre in screen pixels.</summary>
