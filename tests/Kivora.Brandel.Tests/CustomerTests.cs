@@ -92,13 +92,15 @@ public sealed class CustomerTests
             host.Step();
             host.Input.Release();
             host.RunUntil(() => level.CarvingScreen.ActiveSelf, 100);
-            var flow = level.Flow;
+            var (flow, customer, moldingPlace) = (level.Flow, level.Customer, level.MoldingPlace);
 
             level.Restart.RestartLevel();
             host.Step();
 
             Assert.NotSame(flow, level.Flow);
             Assert.False(flow.Owner.IsAlive());
+            Assert.Empty(EventHandlers.Of(customer, "OnTurntOnSpeechBubble"));
+            Assert.Empty(EventHandlers.Of(moldingPlace, "OnProductCreated"));
             Assert.Equal((FixtureLevel.SceneName, 0), (host.World.Scenes.ActiveScene.Name, host.World.Scenes.ActiveScene.BuildIndex));
             Assert.False(level.TakingOrderScreen.ActiveSelf || level.CarvingScreen.ActiveSelf || level.PouringScreen.ActiveSelf || level.EndingScreen.ActiveSelf);
             Assert.False(level.Carving.Enabled);
