@@ -21,6 +21,43 @@ public sealed class LevelWalkTests
     };
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ThePotStaysAtItsAuthoredPlaceWhicheverStartsFirstTheFlowOrThePotCarrying(bool flowFirst)
+    {
+        var level = new FixtureLevel { FlowFirst = flowFirst };
+        using var host = new HeadlessHost(level.BuildList(), 1f / 60f).Boot();
+        host.Step(3);
+        Assert.False(level.PotCarry.Enabled);
+        Assert.Equal(FixtureLevel.PotRestPlacement, level.Pot.Placement.Position);
+    }
+
+    [Fact]
+    public void APlayerWhoNeverCarvesStaysInCarvingWithoutTheNextButton()
+    {
+        var level = new FixtureLevel();
+        using var host = new HeadlessHost(level.BuildList(), 1f / 60f).Boot();
+        new PlayThrough()
+            .WaitUntil("the customer shows its order", () => level.TakingOrderScreen.ActiveSelf)
+            .Press("accept the order", () => new Vector2(270f, 480f))
+            .Release("let go")
+            .WaitUntil("carving begins", () => level.CarvingScreen.ActiveSelf)
+            .Press("a short press on the mold", () => level.ScreenPoint(Vector3.Zero))
+            .Hold("shorter than the charge", 0.3f)
+            .Release("lift the finger")
+            .Hold("wait", 3f)
+            .Check("still carving, no way on", () =>
+            {
+                Assert.True(level.CarvingScreen.ActiveSelf);
+                Assert.False(level.CarvingNextButton.ActiveSelf);
+                Assert.False(level.PouringScreen.ActiveSelf);
+                Assert.True(level.Carving.Enabled);
+                Assert.False(level.PotCarry.Enabled);
+            })
+            .Run(host);
+    }
+
+    [Theory]
     [MemberData(nameof(Walks))]
     public void TheLevelPassesThroughItsTenPhasesToTheNextLevel(bool withTransitionTimes, bool carveTheTarget)
     {
