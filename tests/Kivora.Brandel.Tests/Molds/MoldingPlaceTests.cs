@@ -24,6 +24,7 @@ public sealed class MoldingPlaceTests
         public readonly Material ModelMaterial = new() { Name = "Model" };
         public readonly Mesh ModelMesh = new("Model") { Vertices = [Vector3.Zero, Vector3.UnitX, Vector3.UnitZ], Triangles = [0, 2, 1] };
         public Animator Character = null!;
+        public PotCarryController Carry = null!;
         public int ProductsCreated;
 
         /// <summary>
@@ -89,8 +90,18 @@ public sealed class MoldingPlaceTests
             casting.Anchor = anchor.Placement;
             casting.Closing = Emitter("Closing", place);
             casting.Opening = Emitter("Opening", place);
-            // Pot carrying stays off: casting never switches it on.
-            place.Add<PotCarryController>().Enabled = false;
+            var potObject = new SceneObject("Pot", place);
+            var potAnimation = new AnimatorController("Pot").AddFloat("Blend");
+            potAnimation.AddState("Tilt", new AnimationClip("Tilt", loop: true) { Length = 1f });
+            var potAnimator = potObject.Add<Animator>();
+            potAnimator.Controller = potAnimation;
+            var pot = potObject.Add<Pot>();
+            pot.potAnimator = potAnimator;
+            var spout = new SceneObject("Spout", potObject);
+            pot.pourPointTransform = spout.Placement;
+            pot.particleSystem = Emitter("Stream", spout);
+            casting.Carry = place.Add<PotCarryController>();
+            casting.Carry.pot = pot;
             casting.Place = place.Add<MoldingPlace>();
             casting.Place.moldTransform = anchor.Placement;
             casting.Place.material = casting.CastMaterial;
@@ -154,6 +165,27 @@ public sealed class MoldingPlaceTests
         Assert.Equal(Vector3.One, mold.Placement.LocalScale);
         Assert.Same(mold.Get<InputSurface>(), casting.Place.MoldInputSurface);
         Assert.False(casting.Place.HasCarvedTargetMesh);
+    }
+
+    [Theory]
+    [InlineData(true, 0f, 0)]
+    [InlineData(true, 0.5f, 4)]
+    [InlineData(false, 0.5f, -1)]
+    public void PouringSwitchesPotCarryingAndBuildsTheFluidAtOnceAndTheInputAfterTheDelay(bool value, float time, int framesUntilInput)
+    {
+        using var casting = Create(maximumDeviation: 20f);
+        casting.CarveWithoutTouching();
+        var input = casting.Place.MoldInputSurface!;
+        Assert.False(input.Enabled);
+
+        casting.Place.SetPouringActive(value, time);
+        Assert.Equal(value, casting.Carry.Enabled);
+        Assert.Equal(value, casting.Place.FluidMap!.FluidMesh is not null);
+        for (var frame = 0; frame < 8; frame++)
+        {
+            Assert.True(input.Enabled == (framesUntilInput >= 0 && frame >= framesUntilInput), $"input enabled {input.Enabled} after {frame} frames");
+            casting.Host.Step();
+        }
     }
 
     [Fact]
