@@ -1,4 +1,3 @@
-using System.Numerics;
 using Crucible;
 using Brandel.Benchmarks.Smoke;
 using Kivora.Brandel;
@@ -6,45 +5,48 @@ using Kivora.Brandel;
 namespace Brandel.Benchmarks.Molds;
 
 /// <summary>
-/// One frame of the fluid surface on a 100 x 100 grid while metal spreads (spread, pour, clamp, mesh update
-/// with normals around the changed cells), against one plain 9-point stencil pass over the same grid.
+/// One frame of the world with the fluid surface on a 100 x 100 grid while metal is poured and spreads (spread,
+/// pour, clamp, mesh update with normals around the changed cells), against one plain 9-point stencil pass over
+/// the same grid.
 /// </summary>
 internal sealed class FluidFrameFigure : ISmokeFigure
 {
     private const int Side = 100;
-    private const float DeltaTime = 1f / 60f;
 
     public string Name => "fluid-frame";
 
     public SmokeResult Measure()
     {
-        var grid = new FluidGrid();
-        grid.Build(CavityMold(), 0.1001f, 0f, 0.02f);
-        var mesh = new Mesh("Fluid") { IndexFormat = IndexFormat.UInt32 };
-        var vertices = (Vector3[])grid.Cells.Clone();
-        mesh.Vertices = vertices;
-        mesh.Triangles = FluidGrid.GridTriangles(grid.XCount, grid.ZCount);
-        mesh.RecalculateNormals();
-        Func<float, float> falloff = static s => MathF.Max(0f, 1f - s);
-        var pourPoint = new Vector3(0.3f, 0f, -0.2f);
+        FluidMapController fluid = null!;
+        var build = new BuildList().Add("Pouring", _ =>
+        {
+            // 100 x 100 vertices over a 9.9 x 9.9 block, so that the grid of cells 0.1 wide is 100 x 100.
+            var mold = BenchMold.Build(side: Side, extent: 9.9f, cavityRadius: 3f);
+            mold.Get<CarveAlongY>()!.Enabled = false;
+            var surface = new SceneObject("Fluid", mold) { Tag = Tags.FluidMap };
+            surface.Add<MeshHolder>();
+            fluid = surface.Add<FluidMapController>();
+            fluid.moldMeshFilter = mold.Get<MeshHolder>();
+            fluid.inputSurface = mold.Get<InputSurface>();
+            fluid.curve = Curve.Line(0f, 1f, 1f, 0f);
+            fluid.width = 0.1001f;
+        });
+        using var host = new HeadlessHost(build, BenchMold.TimeStep).Boot();
+        fluid.BuildFluidMap();
+        var grid = fluid.Grid;
+        if (grid.XCount != Side || grid.ZCount != Side)
+            throw new InvalidOperationException($"The fluid grid is {grid.XCount} x {grid.ZCount}, not {Side} x {Side}.");
         var frameCount = 0;
 
+        // Pour for two seconds, then let the metal run on its own for two, as a player does between presses.
         void Frame()
         {
-            grid.ClearChanges();
-            grid.Spread(10f, -0.05f, DeltaTime);
-            // Pour for a while, then let the metal run on its own, as a player does between presses.
-            if (frameCount++ % 240 < 120)
-                grid.Pour(pourPoint, 0.5f, 0.5f, 1f, 0f, DeltaTime, falloff);
-            grid.Clamp(0f);
-            var changed = grid.Changed;
-            foreach (var c in changed)
-                vertices[c] = grid.Cells[c];
-            if (changed.Length > 0)
-            {
-                mesh.MarkPositionsChanged();
-                mesh.RecalculateNormals(changed);
-            }
+            if (frameCount % 240 == 0)
+                host.Input.Press(BenchMold.ScreenCentre);
+            else if (frameCount % 240 == 120)
+                host.Input.Release();
+            frameCount++;
+            host.Step();
         }
 
         var source = new float[grid.XCount * grid.ZCount];
@@ -55,9 +57,9 @@ internal sealed class FluidFrameFigure : ISmokeFigure
 
         for (var i = 0; i < 120; i++)
             Frame();
-        if (grid.XCount != Side || grid.ZCount != Side)
-            throw new InvalidOperationException($"The fluid grid is {grid.XCount} x {grid.ZCount}, not {Side} x {Side}.");
         var frame = Timing.BestSecondsPerCall(Frame, calls: 200, batches: 10);
+        if (grid.Changed.Length == 0)
+            throw new InvalidOperationException("No fluid cell changed in the last frame: the figure would measure still metal.");
         var stencil = Timing.BestSecondsPerCall(Stencil, calls: 200, batches: 10);
         var bytes = Timing.BytesPerCall(Frame, calls: 1_000);
         return new SmokeResult(frame / stencil, MaxRatio: 6, bytes, MaxBytesPerFrame: 0);
@@ -75,22 +77,5 @@ internal sealed class FluidFrameFigure : ISmokeFigure
                     + source[c + zCount - 1] + source[c + zCount] + source[c + zCount + 1]) * (1f / 9f);
             }
         }
-    }
-
-    // A 9.9 x 9.9 block sampled by 100 x 100 vertices, flat with a round cavity 0.5 deep, so that the grid of
-    // cells 0.1 wide is 100 x 100.
-    private static Vector3[] CavityMold()
-    {
-        var vertices = new Vector3[Side * Side];
-        for (var x = 0; x < Side; x++)
-        {
-            for (var z = 0; z < Side; z++)
-            {
-                var position = new Vector3(x * 0.1f - 4.95f, 0f, z * 0.1f - 4.95f);
-                position.Y = position.X * position.X + position.Z * position.Z < 9f ? -0.5f : 0f;
-                vertices[x * Side + z] = position;
-            }
-        }
-        return vertices;
     }
 }

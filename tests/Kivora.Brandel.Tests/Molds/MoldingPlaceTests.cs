@@ -6,7 +6,8 @@ namespace Kivora.Brandel.Tests.Molds;
 /// <summary>
 /// Casting at a molding place whose fixture clips call OnClosed at the end of closing and OnOpened at the end of
 /// opening, each clip half a second long. The ordered product's mold is a 5 x 5 block with a two-vertex target
-/// 0.5 deep; its product is a model with its own mesh and material.
+/// 0.5 deep; its product is a model with its own mesh and material. The customer and the level flow are there
+/// only because a cast product looks them up when it is made.
 /// </summary>
 public sealed class MoldingPlaceTests
 {
@@ -22,7 +23,20 @@ public sealed class MoldingPlaceTests
         public readonly Material CastMaterial = new() { Name = "Cast" };
         public readonly Material ModelMaterial = new() { Name = "Model" };
         public readonly Mesh ModelMesh = new("Model") { Vertices = [Vector3.Zero, Vector3.UnitX, Vector3.UnitZ], Triangles = [0, 2, 1] };
+        public Animator Character = null!;
+        public PotCarryController Carry = null!;
         public int ProductsCreated;
+
+        /// <summary>
+        /// A carving phase of one frame with no press, as the level flow switches it: the level flow turns carving
+        /// off in its first frame, so the mold sets up when carving is first switched on.
+        /// </summary>
+        public void CarveWithoutTouching()
+        {
+            Place.SetCarvingActive(true);
+            Host.Step();
+            Place.SetCarvingActive(false);
+        }
 
         public void Dispose() => Host.Dispose();
     }
@@ -56,6 +70,17 @@ public sealed class MoldingPlaceTests
             MoldScene.AddCamera();
             var customer = new SceneObject("Customer") { Tag = Tags.Customer };
             customer.Add<CustomerProductSelection>().productDataAsset = new ProductDataAsset { products = [product] };
+            customer.Add<Animator>().Controller = Triggers("Customer", "Exit");
+            var customerController = customer.Add<CustomerController>();
+            customerController.characters = [new ObjectTemplate("Character", character =>
+            {
+                character.Add<Animator>().Controller = Triggers("Character", "Talk", "Wait", "ReactGood", "ReactBad", "Leave");
+                character.Add<CustomerAnimationController>();
+            })];
+            var bubble = new SceneObject("SpeechBubble", customer);
+            var popup = bubble.Add<ProductSelectionPopup>();
+            popup.spriteRenderer = bubble.Add<SpriteRenderer>();
+            customerController.productSelectionPopUp = popup;
 
             var place = new SceneObject("MoldingPlace") { Tag = Tags.MoldingPlace };
             place.Placement.LocalPosition = new Vector3(1f, 0f, 4f);
@@ -65,17 +90,47 @@ public sealed class MoldingPlaceTests
             casting.Anchor = anchor.Placement;
             casting.Closing = Emitter("Closing", place);
             casting.Opening = Emitter("Opening", place);
-            // Pot carrying stays off: casting never switches it on.
-            place.Add<PotCarryController>().Enabled = false;
+            var potObject = new SceneObject("Pot", place);
+            var potAnimation = new AnimatorController("Pot").AddFloat("Blend");
+            potAnimation.AddState("Tilt", new AnimationClip("Tilt", loop: true) { Length = 1f });
+            var potAnimator = potObject.Add<Animator>();
+            potAnimator.Controller = potAnimation;
+            var pot = potObject.Add<Pot>();
+            pot.potAnimator = potAnimator;
+            var spout = new SceneObject("Spout", potObject);
+            pot.pourPointTransform = spout.Placement;
+            pot.particleSystem = Emitter("Stream", spout);
+            casting.Carry = place.Add<PotCarryController>();
+            casting.Carry.pot = pot;
             casting.Place = place.Add<MoldingPlace>();
             casting.Place.moldTransform = anchor.Placement;
             casting.Place.material = casting.CastMaterial;
             casting.Place.closingParticleSystem = casting.Closing;
             casting.Place.openingParticleSystem = casting.Opening;
             casting.Place.OnProductCreated += () => casting.ProductsCreated++;
+
+            var flow = new SceneObject("LevelFlow") { Tag = Tags.LevelFlowManager };
+            flow.Add<Animator>().Controller = Triggers("LevelFlow", "EndTakingOrder", "EndProduction");
+            var levelFlow = flow.Add<LevelFlowManager>();
+            levelFlow.takingOrderScreen = new SceneObject("TakingOrder", flow);
+            levelFlow.carvingScreen = new SceneObject("Carving", flow);
+            levelFlow.pouringScreen = new SceneObject("Pouring", flow);
+            levelFlow.endingScreen = new SceneObject("Ending", flow);
+            levelFlow.carvingNextButton = new SceneObject("CarvingNext", levelFlow.carvingScreen);
+            levelFlow.moldingPlace = casting.Place;
         });
         casting.Host = new HeadlessHost(build, MoldScene.TimeStep).Boot();
+        casting.Character = casting.Host.World.FindFirst<CustomerAnimationController>()!.Owner.Get<Animator>()!;
         return casting;
+    }
+
+    private static AnimatorController Triggers(string name, params string[] triggers)
+    {
+        var controller = new AnimatorController(name);
+        foreach (var trigger in triggers)
+            controller.AddTrigger(trigger);
+        controller.AddState("Idle", new AnimationClip("Idle", loop: true).Position("", (0f, Vector3.Zero), (1f, Vector3.Zero)));
+        return controller;
     }
 
     private static ParticleEmitter Emitter(string name, SceneObject parent)
@@ -112,18 +167,41 @@ public sealed class MoldingPlaceTests
         Assert.False(casting.Place.HasCarvedTargetMesh);
     }
 
+    [Theory]
+    [InlineData(true, 0f, 0)]
+    [InlineData(true, 0.5f, 4)]
+    [InlineData(false, 0.5f, -1)]
+    public void PouringSwitchesPotCarryingAndBuildsTheFluidAtOnceAndTheInputAfterTheDelay(bool value, float time, int framesUntilInput)
+    {
+        using var casting = Create(maximumDeviation: 20f);
+        casting.CarveWithoutTouching();
+        var input = casting.Place.MoldInputSurface!;
+        Assert.False(input.Enabled);
+
+        casting.Place.SetPouringActive(value, time);
+        Assert.Equal(value, casting.Carry.Enabled);
+        Assert.Equal(value, casting.Place.FluidMap!.FluidMesh is not null);
+        for (var frame = 0; frame < 8; frame++)
+        {
+            Assert.True(input.Enabled == (framesUntilInput >= 0 && frame >= framesUntilInput), $"input enabled {input.Enabled} after {frame} frames");
+            casting.Host.Step();
+        }
+    }
+
     [Fact]
     public void AMissedCarvingClosesSolidifiesOpensAndReleasesTheGeneratedCast()
     {
         using var casting = Create(maximumDeviation: 0.5f);
         var host = casting.Host;
         var fluid = casting.Place.FluidMap!.Owner;
+        casting.CarveWithoutTouching();
+        var closingFrom = host.World.Time.Elapsed;
         casting.Place.GetProduct();
         Assert.False(casting.Place.MoldInputSurface!.Enabled);
 
         Assert.True(host.RunUntil(() => casting.Closing.IsPlaying, 100));
         var closedAt = host.World.Time.Elapsed;
-        Assert.InRange(closedAt, ClipLength, ClipLength + 2 * MoldScene.TimeStep);
+        Assert.InRange(closedAt - closingFrom, ClipLength, ClipLength + 2 * MoldScene.TimeStep);
         var product = casting.Place.ProductSceneObject!;
         Assert.Same(casting.Place.Placement, product.Placement.Parent);
         Assert.Equal(new Vector3(0f, 0.25f, 0f), product.Placement.LocalPosition);
@@ -142,6 +220,7 @@ public sealed class MoldingPlaceTests
         Assert.True(host.RunUntil(() => casting.ProductsCreated > 0, 100));
         Assert.Null(product.Placement.Parent);
         Assert.Equal(placeInMold, product.Placement.Position);
+        Assert.True(casting.Character.IsTriggerSet("ReactBad"));
         host.Step(20);
         Assert.Equal(1, casting.ProductsCreated);
         Assert.False(casting.Place.HasCarvedTargetMesh);
@@ -151,9 +230,11 @@ public sealed class MoldingPlaceTests
     public void AMatchingCarvingReleasesTheProductAsAuthored()
     {
         using var casting = Create(maximumDeviation: 20f);
+        casting.CarveWithoutTouching();
         casting.Place.GetProduct();
         Assert.True(casting.Host.RunUntil(() => casting.ProductsCreated > 0, 200));
         Assert.True(casting.Place.HasCarvedTargetMesh);
+        Assert.True(casting.Character.IsTriggerSet("ReactGood"));
         var model = casting.Place.ProductSceneObject!.Placement.Find("Model")!.Owner;
         Assert.Same(casting.ModelMaterial, model.Get<MeshRenderer>()!.Material);
         Assert.False(model.Get<MeshHolder>()!.HasOwnMesh);
