@@ -76,6 +76,9 @@ public sealed class FinalProductTests
         using var _ = host;
         product.rotationSpeed = 90f;
         product.lerpSpeed = 4f;
+        var presentation = Rotations.FromEuler(30f, 0f, 0f);
+        product.localRotation = presentation;
+        product.Placement.Position = new Vector3(1f, 0.5f, 2f);
         product.GetInFrontOfTheCamera();
         var camera = level.Camera.Placement;
         var position = product.Placement.Position;
@@ -86,7 +89,7 @@ public sealed class FinalProductTests
             host.Step();
             angle += Frame * 90f;
             var facing = Rotations.Look(camera.Position - position, Vector3.UnitY);
-            var target = facing * Quaternion.Identity * Rotations.FromEuler(0f, 0f, angle);
+            var target = facing * presentation * Rotations.FromEuler(0f, 0f, angle);
             position += (camera.Position + camera.Forward * 5f - position) * (4f * Frame);
             rotation = Quaternion.Lerp(rotation, target, 4f * Frame);
             Assert.True(Vector3.Distance(position, product.Placement.Position) < 1e-5f, $"position, frame {frame}");

@@ -72,6 +72,8 @@ public sealed class LevelWalkTests
         var carveTo = carveTheTarget ? FixtureLevel.TargetCentre : -FixtureLevel.TargetCentre;
         var restPosition = level.Pot.Placement.Position;
         double phaseBegan = 0;
+        float FromTheHoverPoint() =>
+            Vector3.Distance(host.World.FindFirst<FinalProduct>()!.Placement.Position, level.Camera.Placement.Position + level.Camera.Placement.Forward * 5f);
         SceneObject? character = null;
         string CharacterState() => character!.Get<Animator>()!.CurrentStateName();
 
@@ -223,6 +225,9 @@ public sealed class LevelWalkTests
                 WaitedTheTransition("ending", times.Ending);
                 Shown(level.EndingScreen);
                 Assert.Equal(0, loadNext);
+                var before = FromTheHoverPoint();
+                host.Step();
+                Assert.True(FromTheHoverPoint() < before, "the product moves towards the point before the camera");
             })
             .Press("send the customer off", () => new Vector2(500f, 40f))
             .Release("let go")
