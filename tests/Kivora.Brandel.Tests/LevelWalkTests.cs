@@ -67,7 +67,6 @@ public sealed class LevelWalkTests
         var loadNext = 0;
         using var subscription = KivMessageBus.OnEvent<QorLevelEvents.OnLoadNext>().Subscribe(_ => loadNext++);
         host.Boot();
-        var flow = level.Flow;
         var customer = level.Customer;
         var carveTo = carveTheTarget ? FixtureLevel.TargetCentre : -FixtureLevel.TargetCentre;
         var restPosition = level.Pot.Placement.Position;
