@@ -1,0 +1,244 @@
+using System.Globalization;
+using System.Numerics;
+using Crucible;
+
+namespace Kivora.Brandel;
+
+/// <summary>
+/// Lets the player carve the product's shape into the mold by lowering the vertices under the tool along the
+/// mold's local y. The authored mesh carries the target sunk into it: at set-up those heights become the target
+/// and the mesh is flattened. Carving stops exactly at the target where the tool is over it, and sinks slowly to
+/// a shallow limit where the tool is wholly off it. Vertex colours show progress and wrong cuts.
+/// </summary>
+public sealed class CarveAlongY : Behaviour
+{
+    public delegate void StartedCarving();
+
+    internal float carvePower = 1f;
+    internal float carveRadius = 0.5f;
+    internal float miscarveToleranceRadiusRatio = 1f;
+    internal Curve? carveCurve;
+    internal float zeroHeightValue = -0.0001f;
+    internal float miscarvePowerRatio = 0.1f;
+    internal float miscarveDepthRatio = 0.2f;
+    internal bool expectInputMovement;
+    internal float maximumDeviation = 20f;
+    internal Color flatCorrectColor = new(0f, 0f, 0f, 1f);
+    internal Color flatWrongColor = new(1f, 1f, 1f, 1f);
+    internal Color carvedCorrectColor = new(0f, 1f, 0f, 1f);
+    internal Color carvedWrongColor = new(1f, 0f, 0f, 1f);
+    private bool startedCarving;
+    private float scaledRadius;
+    private float bottomHeight;
+    private float miscarveDepth;
+    private float[] heightValues = Array.Empty<float>();
+    private Mesh? mesh;
+    private InputSurface? inputSurface;
+    private Vector3 lastLocalInputPosition;
+    private Vector3[] vertices = Array.Empty<Vector3>();
+    private Color[] colors = Array.Empty<Color>();
+    private int[] searchBuffer = Array.Empty<int>();
+    private int[] movedBuffer = Array.Empty<int>();
+
+    /// <summary>Raised once, at the first carving step on this mold.</summary>
+    public event StartedCarving? OnStartedCarving;
+
+    internal ReadOnlySpan<Vector3> Vertices => vertices;
+
+    internal ReadOnlySpan<Color> Colors => colors;
+
+    internal ReadOnlySpan<float> HeightValues => heightValues;
+
+    internal float MiscarveDepth => miscarveDepth;
+
+    /// <summary>Logs the total deviation from the target and tells whether it is below <see cref="maximumDeviation"/>.</summary>
+    public bool HasCarvedTargetMesh()
+    {
+        var deviation = GetTotalDeviation();
+        Log.Info(string.Format(CultureInfo.InvariantCulture, "total deviation : {0}", deviation), this);
+        return deviation < maximumDeviation;
+    }
+
+    /// <summary>
+    /// A new closed mesh of the cast: the carved cavity joined with its mirror image above the mold's top plane,
+    /// in the mold mesh's local space, with 32-bit indices. The mold is left as it is.
+    /// </summary>
+    public Mesh GenerateMesh()
+    {
+        var (lowerVertices, lowerTriangles) = CastMesh.LowerHalf(vertices, Mesh.Triangles, zeroHeightValue);
+        var (upperVertices, upperTriangles) = CastMesh.UpperHalf(lowerVertices, lowerTriangles);
+        var lower = HalfMesh("Cast lower half", lowerVertices, lowerTriangles);
+        var upper = HalfMesh("Cast upper half", upperVertices, upperTriangles);
+        var result = MeshMerge.Combine(new[] { (lower, Matrix4x4.Identity), (upper, Matrix4x4.Identity) }, IndexFormat.UInt32);
+        result.Name = "Cast";
+        return result;
+    }
+
+    protected override void OnFirstTick()
+    {
+        mesh = Owner.Get<MeshHolder>()?.Mesh ?? throw new InvalidOperationException(
+            $"The mold '{Name}' needs a MeshHolder with its mesh on the same object as CarveAlongY.");
+        inputSurface = Owner.Get<InputSurface>() ?? throw new InvalidOperationException(
+            $"The mold '{Name}' needs an InputSurface on the same object as CarveAlongY.");
+        scaledRadius = carveRadius / Placement.LocalScale.X;
+        vertices = (Vector3[])mesh.Vertices.Clone();
+        colors = new Color[vertices.Length];
+        heightValues = new float[vertices.Length];
+        for (var i = 0; i < vertices.Length; i++)
+            heightValues[i] = vertices[i].Y;
+        bottomHeight = 0f;
+        if (heightValues.Length > 0)
+        {
+            bottomHeight = heightValues[0];
+            foreach (var height in heightValues)
+                bottomHeight = MathF.Min(bottomHeight, height);
+        }
+        miscarveDepth = bottomHeight * miscarveDepthRatio;
+        searchBuffer = new int[vertices.Length];
+        movedBuffer = new int[vertices.Length];
+        FlattenMesh();
+    }
+
+    protected override void OnTick()
+    {
+        var surface = inputSurface!;
+        if (!surface.IsActive)
+            return;
+        if (expectInputMovement && FloatComparison.SamePosition(surface.LocalInputPosition, lastLocalInputPosition))
+            return;
+        var p = surface.LocalInputPosition;
+        scaledRadius = carveRadius / Placement.LocalScale.X;
+        var query = GetVerticesInRadius(p);
+        CarveVertices(query.verticesInRadius, query.isCarvingCorrectPlace, p);
+        lastLocalInputPosition = surface.LocalInputPosition;
+    }
+
+    private Mesh Mesh => mesh ?? throw new InvalidOperationException(
+        $"The mold '{Name}' has not been set up yet: it sets up before its first frame.");
+
+    private Curve CarveCurve => carveCurve ?? throw new InvalidOperationException(
+        $"The mold '{Name}' has no carve curve: author carveCurve in the mold template.");
+
+    // a + (b − a) · u can miss b by a rounding step at u = 1, so the far end is returned as it is: a vertex
+    // carved to its target shows exactly the carved colour.
+    private static Color Lerp(Color a, Color b, float u)
+    {
+        u = Math.Clamp(u, 0f, 1f);
+        if (u >= 1f)
+            return b;
+        return new Color(a.R + (b.R - a.R) * u, a.G + (b.G - a.G) * u, a.B + (b.B - a.B) * u, a.A + (b.A - a.A) * u);
+    }
+
+    private static Mesh HalfMesh(string name, Vector3[] positions, int[] triangles)
+    {
+        var half = new Mesh { Name = name, IndexFormat = IndexFormat.UInt32, Vertices = positions, Triangles = triangles };
+        half.RecalculateNormals();
+        return half;
+    }
+
+    private VertexQuery GetVerticesInRadius(Vector3 touchPosition)
+    {
+        var r2 = scaledRadius * scaledRadius;
+        var tolerance = scaledRadius * miscarveToleranceRadiusRatio;
+        var tolerance2 = tolerance * tolerance;
+        var count = 0;
+        var correctPlace = false;
+        for (var j = 0; j < vertices.Length; j++)
+        {
+            var dx = vertices[j].X - touchPosition.X;
+            var dz = vertices[j].Z - touchPosition.Z;
+            var s = dx * dx + dz * dz;
+            if (s < r2)
+            {
+                searchBuffer[count++] = j;
+                if (heightValues[j] < zeroHeightValue && s < tolerance2)
+                    correctPlace = true;
+            }
+        }
+        return new VertexQuery(new ArraySegment<int>(searchBuffer, 0, count), correctPlace);
+    }
+
+    private void CarveVertices(ArraySegment<int> verticesInRadius, bool isCarvingCorrectPlace, Vector3 localTouchPoint)
+    {
+        if (!startedCarving)
+        {
+            startedCarving = true;
+            OnStartedCarving?.Invoke();
+        }
+        var curve = CarveCurve;
+        var deltaTime = World.Time.Delta;
+        var r2 = scaledRadius * scaledRadius;
+        var moved = 0;
+        foreach (var i in verticesInRadius)
+        {
+            var y = vertices[i].Y;
+            var t = heightValues[i];
+            var dx = vertices[i].X - localTouchPoint.X;
+            var dz = vertices[i].Z - localTouchPoint.Z;
+            var s = dx * dx + dz * dz;
+            var e = carvePower * curve.Evaluate(s / r2) * deltaTime;
+            var m = MathF.Max(y - t, 0f);
+            if (m >= e)
+            {
+                y -= e;
+            }
+            else
+            {
+                // y − m in exact arithmetic; written as the target itself because y − (y − t) can miss t
+                // by a rounding step, and a vertex that reached its target must sit exactly on it.
+                y = MathF.Min(y, t);
+                if (y > miscarveDepth && !isCarvingCorrectPlace)
+                    y = MathF.Max(y - (e - m) * miscarvePowerRatio, miscarveDepth);
+            }
+            if (y != vertices[i].Y)
+                movedBuffer[moved++] = i;
+            vertices[i].Y = y;
+            if (t < zeroHeightValue)
+                colors[i] = y >= t ? Lerp(flatCorrectColor, carvedCorrectColor, y / t) : Lerp(carvedCorrectColor, carvedWrongColor, (y - t) / bottomHeight);
+            else
+                colors[i] = Lerp(flatWrongColor, carvedWrongColor, y / bottomHeight);
+        }
+        WriteIntoMesh(verticesInRadius, new ArraySegment<int>(movedBuffer, 0, moved));
+    }
+
+    // Only the vertices under the tool can have changed, so only they are written; normals are recomputed
+    // around the vertices that moved.
+    private void WriteIntoMesh(ArraySegment<int> touched, ArraySegment<int> moved)
+    {
+        var target = Mesh;
+        var positions = target.Vertices;
+        var meshColors = target.Colors;
+        foreach (var i in touched)
+        {
+            positions[i] = vertices[i];
+            meshColors[i] = colors[i];
+        }
+        target.MarkColorsChanged();
+        if (moved.Count == 0)
+            return;
+        target.MarkPositionsChanged();
+        target.RecalculateNormals(moved.AsSpan());
+    }
+
+    private void FlattenMesh()
+    {
+        for (var i = 0; i < vertices.Length; i++)
+        {
+            vertices[i].Y = 0f;
+            colors[i] = heightValues[i] < zeroHeightValue ? flatCorrectColor : flatWrongColor;
+        }
+        var target = Mesh;
+        target.Colors = (Color[])colors.Clone();
+        target.Vertices = (Vector3[])vertices.Clone();
+        target.RecalculateNormals();
+        target.RecalculateTangents();
+    }
+
+    private float GetTotalDeviation()
+    {
+        var total = 0f;
+        for (var i = 0; i < vertices.Length; i++)
+            total += MathF.Abs(vertices[i].Y - heightValues[i]);
+        return total;
+    }
+}

@@ -1,0 +1,18 @@
+using Crucible;
+
+namespace Kivora.Brandel;
+
+/// <summary>Turns a press anywhere on the display into the callbacks the scene wired to this screen.</summary>
+public sealed class ClickableScreen : Behaviour
+{
+    /// <summary>Callbacks set up by the scene data; run in order on each press while the screen is shown.</summary>
+    internal readonly List<Action> OnMousePressed = new();
+
+    protected override void OnTick()
+    {
+        if (!World.Input.Pointer.WentDown)
+            return;
+        for (var i = 0; i < OnMousePressed.Count; i++)
+            OnMousePressed[i]();
+    }
+}

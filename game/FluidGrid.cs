@@ -1,0 +1,230 @@
+using System.Numerics;
+
+namespace Kivora.Brandel;
+
+/// <summary>
+/// The molten metal as a height field over the mold's x/z footprint: cell (i, j) is entry i · ZCount + j of
+/// <see cref="Cells"/> (x and z fixed, y the metal surface) and of <see cref="Bottom"/> (the floor). Each step
+/// records which cells changed so that the mesh follows only those. Per-frame work reuses its arrays.
+/// </summary>
+internal sealed class FluidGrid
+{
+    // Neighbour steps in the order the flow visits them: dx steps the column, dz the row.
+    private static readonly int[] NeighbourDx = { 0, 1, 1, 1, 0, -1, -1, -1 };
+    private static readonly int[] NeighbourDz = { -1, -1, 0, 1, 1, 1, 0, -1 };
+
+    private float[] change = Array.Empty<float>();
+    private bool[] changedFlags = Array.Empty<bool>();
+    private int[] changedList = Array.Empty<int>();
+
+    public int XCount { get; private set; }
+
+    public int ZCount { get; private set; }
+
+    public float XRange { get; private set; }
+
+    public float ZRange { get; private set; }
+
+    public float XBlockWidth { get; private set; }
+
+    public float ZBlockWidth { get; private set; }
+
+    /// <summary>Smallest x and z of the mold's vertices; y is 0.</summary>
+    public Vector3 Min { get; private set; }
+
+    /// <summary>Largest x and z of the mold's vertices; y is 0.</summary>
+    public Vector3 Max { get; private set; }
+
+    public Vector3[] Cells { get; private set; } = Array.Empty<Vector3>();
+
+    public float[] Bottom { get; private set; } = Array.Empty<float>();
+
+    /// <summary>The cells whose height changed since <see cref="ClearChanges"/>, in first-change order.</summary>
+    public ReadOnlySpan<int> Changed => changedList.AsSpan(0, ChangedCount);
+
+    private int ChangedCount { get; set; }
+
+    public int CellIndex(int x, int z) => x * ZCount + z;
+
+    /// <summary>
+    /// The triangle list over a grid whose vertex i · <paramref name="zCount"/> + j is cell (i, j): for each quad,
+    /// with c = (a, j) and d = (a + 1, j), the triangles (c, c + 1, d + 1) and (c, d + 1, d).
+    /// </summary>
+    public static int[] GridTriangles(int xCount, int zCount)
+    {
+        var triangles = new int[6 * (xCount - 1) * (zCount - 1)];
+        var next = 0;
+        for (var a = 0; a < xCount - 1; a++)
+        {
+            for (var j = 0; j < zCount - 1; j++)
+            {
+                var c = a * zCount + j;
+                var d = (a + 1) * zCount + j;
+                triangles[next++] = c;
+                triangles[next++] = c + 1;
+                triangles[next++] = d + 1;
+                triangles[next++] = c;
+                triangles[next++] = d + 1;
+                triangles[next++] = d;
+            }
+        }
+        return triangles;
+    }
+
+    /// <summary>Lays the grid over the footprint of <paramref name="moldVertices"/> with cells no wider than <paramref name="width"/>; no cell holds metal.</summary>
+    public void Build(ReadOnlySpan<Vector3> moldVertices, float width, float maxHeight, float downwardOffset)
+    {
+        var min = new Vector3(float.PositiveInfinity, 0f, float.PositiveInfinity);
+        var max = new Vector3(float.NegativeInfinity, 0f, float.NegativeInfinity);
+        foreach (var vertex in moldVertices)
+        {
+            min.X = MathF.Min(min.X, vertex.X);
+            min.Z = MathF.Min(min.Z, vertex.Z);
+            max.X = MathF.Max(max.X, vertex.X);
+            max.Z = MathF.Max(max.Z, vertex.Z);
+        }
+        Min = min;
+        Max = max;
+        XRange = max.X - min.X;
+        ZRange = max.Z - min.Z;
+        XCount = (int)MathF.Ceiling(XRange / width) + 1;
+        ZCount = (int)MathF.Ceiling(ZRange / width) + 1;
+        XBlockWidth = XRange / (XCount - 1);
+        ZBlockWidth = ZRange / (ZCount - 1);
+
+        var count = XCount * ZCount;
+        Cells = new Vector3[count];
+        Bottom = new float[count];
+        change = new float[count];
+        changedFlags = new bool[count];
+        changedList = new int[count];
+        ChangedCount = 0;
+        for (var i = 0; i < XCount; i++)
+        {
+            for (var j = 0; j < ZCount; j++)
+                Cells[CellIndex(i, j)] = new Vector3(min.X + XBlockWidth * i, maxHeight, min.Z + ZBlockWidth * j);
+        }
+        foreach (var vertex in moldVertices)
+        {
+            ref var cell = ref Cells[CellIndex(GetIndexXFromPosition(vertex), GetIndexZFromPosition(vertex))];
+            cell.Y = MathF.Min(cell.Y, vertex.Y - downwardOffset);
+        }
+        for (var c = 0; c < count; c++)
+            Bottom[c] = Cells[c].Y;
+    }
+
+    /// <summary>The column nearest to <paramref name="position"/>, off-grid positions mapping to the edge column.</summary>
+    public int GetIndexXFromPosition(Vector3 position) =>
+        Math.Clamp((int)((position.X - Min.X) / XBlockWidth + 0.5f), 0, XCount - 1);
+
+    /// <summary>The row nearest to <paramref name="position"/>, off-grid positions mapping to the edge row.</summary>
+    public int GetIndexZFromPosition(Vector3 position) =>
+        Math.Clamp((int)((position.Z - Min.Z) / ZBlockWidth + 0.5f), 0, ZCount - 1);
+
+    public bool IsInside(int x, int z) => x >= 0 && x < XCount && z >= 0 && z < ZCount;
+
+    public bool HoldsMetal(int cell) => !FloatComparison.Approximately(Cells[cell].Y, Bottom[cell]);
+
+    /// <summary>
+    /// Lets metal flow from every cell holding some to each neighbour lower by more than
+    /// −<paramref name="maximumHeightDifference"/>. Heights are read as they stood before the step.
+    /// </summary>
+    public void Spread(float spreadSpeed, float maximumHeightDifference, float deltaTime)
+    {
+        var cells = Cells;
+        var bottom = Bottom;
+        for (var i = 0; i < XCount; i++)
+        {
+            for (var j = 0; j < ZCount; j++)
+            {
+                var c = i * ZCount + j;
+                var h = cells[c].Y;
+                var b = bottom[c];
+                if (FloatComparison.Approximately(h, b))
+                    continue;
+                var k = MathF.Min(1f, (h - b) * spreadSpeed * deltaTime);
+                for (var n = 0; n < NeighbourDx.Length; n++)
+                {
+                    var dx = NeighbourDx[n];
+                    var dz = NeighbourDz[n];
+                    var ni = i + dx;
+                    var nj = j + dz;
+                    if (!IsInside(ni, nj))
+                        continue;
+                    var neighbour = ni * ZCount + nj;
+                    var f = cells[neighbour].Y - h;
+                    if (f < maximumHeightDifference)
+                    {
+                        var a = f * k / (6 * (dx * dx + dz * dz));
+                        change[c] += a;
+                        change[neighbour] -= a;
+                    }
+                }
+            }
+        }
+        for (var c = 0; c < change.Length; c++)
+        {
+            if (change[c] == 0f)
+                continue;
+            cells[c].Y += change[c];
+            change[c] = 0f;
+            NoteChanged(c);
+        }
+    }
+
+    /// <summary>
+    /// Adds metal around <paramref name="point"/>: the cells within <paramref name="radius"/> (in cells, rounded
+    /// up) of its nearest cell rise by <paramref name="pourSpeed"/> · dt · falloff(squared distance / <paramref name="scaledRadius"/>²), up to <paramref name="maxHeight"/>.
+    /// </summary>
+    public void Pour(Vector3 point, float radius, float scaledRadius, float pourSpeed, float maxHeight, float deltaTime, Func<float, float> falloff)
+    {
+        var ci = GetIndexXFromPosition(point);
+        var cj = GetIndexZFromPosition(point);
+        var hx = (int)(radius / XBlockWidth) + 1;
+        var hz = (int)(radius / ZBlockWidth) + 1;
+        var lastColumn = Math.Min(XCount - 1, ci + hx);
+        var lastRow = Math.Min(ZCount - 1, cj + hz);
+        for (var i = Math.Max(0, ci - hx); i <= lastColumn; i++)
+        {
+            for (var j = Math.Max(0, cj - hz); j <= lastRow; j++)
+            {
+                var c = i * ZCount + j;
+                ref var cell = ref Cells[c];
+                var s = (point.X - cell.X) * (point.X - cell.X) + (point.Z - cell.Z) * (point.Z - cell.Z);
+                var height = MathF.Min(maxHeight, cell.Y + pourSpeed * deltaTime * falloff(s / (scaledRadius * scaledRadius)));
+                if (height == cell.Y)
+                    continue;
+                cell.Y = height;
+                NoteChanged(c);
+            }
+        }
+    }
+
+    /// <summary>Lowers every cell above <paramref name="maxHeight"/> to it; the excess is lost.</summary>
+    public void Clamp(float maxHeight)
+    {
+        var cells = Cells;
+        for (var c = 0; c < cells.Length; c++)
+        {
+            if (cells[c].Y <= maxHeight)
+                continue;
+            cells[c].Y = maxHeight;
+            NoteChanged(c);
+        }
+    }
+
+    public void ClearChanges()
+    {
+        foreach (var c in Changed)
+            changedFlags[c] = false;
+        ChangedCount = 0;
+    }
+
+    private void NoteChanged(int cell)
+    {
+        if (changedFlags[cell])
+            return;
+        changedFlags[cell] = true;
+        changedList[ChangedCount++] = cell;
+    }
+}

@@ -1,0 +1,110 @@
+using System.Numerics;
+using Crucible;
+
+namespace Kivora.Brandel;
+
+/// <summary>
+/// The molten metal poured into the carved mold: a height field over the mold's footprint, in the mold mesh's
+/// local space, drawn as its own mesh. While the input surface is active metal is added around the input point;
+/// every frame it flows to lower neighbours. After <see cref="pourDuration"/> seconds of active pouring it
+/// raises <see cref="OnPouringFinished"/>, and again in every later active frame.
+/// </summary>
+public sealed class FluidMapController : Behaviour
+{
+    public delegate void PouringFinished();
+
+    internal MeshHolder? moldMeshFilter;
+    internal InputSurface? inputSurface;
+    internal float width = 0.1f;
+    internal float maxHeight;
+    internal float downwardOffset = 0.02f;
+    internal float spreadSpeed = 10f;
+    internal float maximumHeightDifference = -0.05f;
+    internal float radius = 0.5f;
+    internal float pourSpeed = 1f;
+    internal Curve? curve;
+    internal float pourDuration = 5f;
+    private int[] triangles = Array.Empty<int>();
+    private float pourTimer;
+    private float scaledRadius;
+    private readonly FluidGrid grid = new();
+    private Mesh? mesh;
+    private Vector3[] vertices = Array.Empty<Vector3>();
+    private Func<float, float>? falloff;
+
+    /// <summary>Raised in every active frame once the active pouring time has reached <see cref="pourDuration"/>.</summary>
+    public event PouringFinished? OnPouringFinished;
+
+    internal FluidGrid Grid => grid;
+
+    internal Mesh? FluidMesh => mesh;
+
+    internal float PourTimer => pourTimer;
+
+    /// <summary>Lays the grid and its mesh over the mold's current, carved shape, with no metal in it.</summary>
+    public void BuildFluidMap()
+    {
+        var holder = Owner.Get<MeshHolder>() ?? throw new InvalidOperationException(
+            $"The fluid map '{Name}' needs a MeshHolder on its own object to show the metal.");
+        var mold = moldMeshFilter ?? throw new InvalidOperationException(
+            $"The fluid map '{Name}' has no mold: set moldMeshFilter to the mold's MeshHolder.");
+        var pourCurve = curve ?? throw new InvalidOperationException(
+            $"The fluid map '{Name}' has no pouring curve: author curve in the mold template.");
+        falloff = pourCurve.Evaluate;
+        mesh = new Mesh { Name = "Fluid", IndexFormat = IndexFormat.UInt32 };
+        holder.Mesh = mesh;
+        grid.Build(mold.Mesh.Vertices, width, maxHeight, downwardOffset);
+        CreateMesh();
+    }
+
+    protected override void OnCreated() => scaledRadius = radius * Placement.LocalScale.X;
+
+    protected override void OnTick()
+    {
+        if (mesh is null)
+            return;
+        var deltaTime = World.Time.Delta;
+        grid.ClearChanges();
+        grid.Spread(spreadSpeed, maximumHeightDifference, deltaTime);
+        var surface = inputSurface!;
+        if (surface.IsActive)
+        {
+            if (pourTimer >= pourDuration)
+                OnPouringFinished?.Invoke();
+            else
+                pourTimer += deltaTime;
+            grid.Pour(surface.LocalInputPosition, radius, scaledRadius, pourSpeed, maxHeight, deltaTime, falloff!);
+        }
+        grid.Clamp(maxHeight);
+        UpdateMesh(true);
+    }
+
+    private void CreateMesh()
+    {
+        vertices = (Vector3[])grid.Cells.Clone();
+        triangles = FluidGrid.GridTriangles(grid.XCount, grid.ZCount);
+        UpdateMesh(false);
+    }
+
+    // The first call uploads the whole mesh; later calls copy only the cells that changed, upload the
+    // positions and recompute the normals around them. The triangle list never changes after the build.
+    private void UpdateMesh(bool updateVertices)
+    {
+        var target = mesh!;
+        if (!updateVertices)
+        {
+            target.Vertices = vertices;
+            target.Triangles = triangles;
+            target.RecalculateNormals();
+            return;
+        }
+        var changed = grid.Changed;
+        if (changed.Length == 0)
+            return;
+        var cells = grid.Cells;
+        foreach (var c in changed)
+            vertices[c] = cells[c];
+        target.MarkPositionsChanged();
+        target.RecalculateNormals(changed);
+    }
+}

@@ -1,0 +1,99 @@
+using System.Numerics;
+using Crucible;
+
+namespace Kivora.Brandel;
+
+/// <summary>
+/// Turns a one-finger drag into a point on the mold: the input circle, a child of the mold root, moves over the
+/// mold's horizontal plane by the finger's displacement on that plane, clamped to the mold's footprint. Holding
+/// the finger down charges the input; it counts as active once held for <see cref="inputChargeDuration"/>.
+/// </summary>
+public sealed class InputSurface : Behaviour
+{
+    internal SceneObject? inputCircle;
+    internal float inputChargeDuration = 1f;
+    private bool inputHasStarted;
+    private float inputCharge;
+    private SkinnedMeshRenderer? inputCircleMeshRenderer;
+    private Vector3? lastPositionOnPlane;
+    private Vector3 meshSize;
+
+    /// <summary>True once the current press has been held for the charge time.</summary>
+    public bool IsActive => inputCharge >= inputChargeDuration;
+
+    /// <summary>The charge as a fraction of the charge time; may pass 1 by one frame's worth.</summary>
+    public float Blending => inputCharge / inputChargeDuration;
+
+    /// <summary>The input point in the mold root's local space.</summary>
+    public Vector3 LocalInputPosition => InputCircle.Placement.LocalPosition;
+
+    private SceneObject InputCircle => inputCircle ?? throw new InvalidOperationException(
+        $"The input surface on '{Name}' has no input circle: set inputCircle to the marker object in the mold template.");
+
+    protected override void OnCreated()
+    {
+        var mesh = Owner.Get<MeshHolder>()?.Mesh ?? throw new InvalidOperationException(
+            $"The input surface on '{Name}' needs a MeshHolder with the mold's mesh on the same object.");
+        meshSize = mesh.Bounds.Size / 2f;
+        SetHorizontalLocalPositionOfCircle(Vector3.Zero);
+        inputCircleMeshRenderer = InputCircle.GetInChildren<SkinnedMeshRenderer>(includeInactive: true)
+            ?? throw new InvalidOperationException(
+                $"The input circle of '{Name}' needs a SkinnedMeshRenderer whose blend shape 0 shows the charge.");
+        inputCircleMeshRenderer.SetBlendShapeWeight(0, 0f);
+    }
+
+    protected override void OnEnabled() => SetHorizontalLocalPositionOfCircle(Vector3.Zero);
+
+    protected override void OnDisabled()
+    {
+        inputHasStarted = false;
+        SetHorizontalLocalPositionOfCircle(Vector3.Zero);
+        inputCharge = 0f;
+    }
+
+    protected override void OnTick()
+    {
+        var pointer = World.Input.Pointer;
+        if (pointer.WentDown)
+        {
+            lastPositionOnPlane = HitOnPlane(pointer.Position);
+            inputHasStarted = true;
+        }
+        if (inputHasStarted && pointer.Held && lastPositionOnPlane is { } last)
+        {
+            if (inputCharge < inputChargeDuration)
+                inputCharge += World.Time.Delta;
+            var hit = HitOnPlane(pointer.Position);
+            if (hit is { } current)
+            {
+                var d = Placement.InverseTransformDirection(current - last);
+                var circle = InputCircle.Placement;
+                var p = circle.LocalPosition;
+                circle.LocalPosition = new Vector3(
+                    Math.Clamp(p.X + d.X, -meshSize.X, meshSize.X),
+                    p.Y + d.Y,
+                    Math.Clamp(p.Z + d.Z, -meshSize.Z, meshSize.Z));
+            }
+            lastPositionOnPlane = hit;
+        }
+        if (pointer.WentUp)
+        {
+            inputCharge = 0f;
+            inputHasStarted = false;
+        }
+        inputCircleMeshRenderer!.SetBlendShapeWeight(0, Math.Clamp(inputCharge / inputChargeDuration, 0f, 1f) * 100f);
+    }
+
+    private Vector3? HitOnPlane(Vector2 screenPosition)
+    {
+        var camera = Camera.Main ?? throw new InvalidOperationException(
+            $"The input surface on '{Name}' needs a main camera: tag a camera's object \"MainCamera\".");
+        return GeometryHelper.RayPlaneIntersection(camera.ScreenPointToRay(screenPosition), Placement.Position, Placement.Up);
+    }
+
+    private void SetHorizontalLocalPositionOfCircle(Vector3 localPosition)
+    {
+        var circle = InputCircle.Placement;
+        circle.LocalPosition = new Vector3(localPosition.X, circle.LocalPosition.Y, localPosition.Z);
+    }
+}

@@ -1,0 +1,133 @@
+using System.Collections;
+using Crucible;
+
+namespace Kivora.Brandel;
+
+/// <summary>
+/// The workbench of a level: creates the mold of the ordered product, switches it between carving and pouring
+/// on the level flow's request, and casts the product: close, make the product, solidify, open, release, then
+/// <see cref="OnProductCreated"/>.
+/// </summary>
+public sealed class MoldingPlace : Behaviour
+{
+    public delegate void ProductCreated();
+
+    internal Placement? moldTransform;
+    internal Material? material;
+    internal float solidificationDuration = 1f;
+    internal ParticleEmitter? closingParticleSystem;
+    internal ParticleEmitter? openingParticleSystem;
+    internal MoldingDevice? moldingDevice;
+    private bool hasCarvedTargetMesh;
+    private readonly int closeHash = Animator.Hash("Close");
+    private readonly int openHash = Animator.Hash("Open");
+    private Animator? animator;
+    private CarveAlongY? carveSurface;
+    private FluidMapController? fluidMapController;
+    private InputSurface? inputSurface;
+    private PotCarryController? potCarryController;
+    private Product? product;
+    private SceneObject? productSceneObject;
+
+    /// <summary>Raised once the cast product has left the opened mold.</summary>
+    public event ProductCreated? OnProductCreated;
+
+    /// <summary>False until the product is cast; then whether the carving matched the target.</summary>
+    public bool HasCarvedTargetMesh => hasCarvedTargetMesh;
+
+    internal CarveAlongY? CarveSurface => carveSurface;
+
+    internal InputSurface? MoldInputSurface => inputSurface;
+
+    internal FluidMapController? FluidMap => fluidMapController;
+
+    internal SceneObject? ProductSceneObject => productSceneObject;
+
+    public void SetCarvingActive(bool value)
+    {
+        carveSurface!.Enabled = value;
+        inputSurface!.Enabled = value;
+    }
+
+    /// <summary>Switches pot carrying; when enabling, builds the fluid map; the input surface follows after <paramref name="time"/> seconds.</summary>
+    public void SetPouringActive(bool value, float time)
+    {
+        potCarryController!.Enabled = value;
+        if (value)
+            fluidMapController!.BuildFluidMap();
+        if (time > 0f)
+            StartRoutine(SetInputSurfaceEnabledIn(value, time));
+        else
+            inputSurface!.Enabled = value;
+    }
+
+    public void DestroyMoldingDevice() => moldingDevice?.Owner.Destroy();
+
+    /// <summary>Ends pouring and closes the mold; the casting then runs by itself.</summary>
+    public void GetProduct()
+    {
+        SetPouringActive(false, 0f);
+        animator!.SetTrigger(closeHash);
+    }
+
+    protected override void OnCreated()
+    {
+        animator = Owner.Get<Animator>() ?? throw new InvalidOperationException(
+            $"The molding place '{Name}' needs an Animator with the triggers \"Close\" and \"Open\" on its object.");
+        var customer = World.FindWithTag(Tags.Customer) ?? throw new InvalidOperationException(
+            $"The molding place '{Name}' found no object tagged \"{Tags.Customer}\".");
+        product = customer.Get<CustomerProductSelection>()!.Product;
+        var mold = product.moldTemplate!.Instantiate(moldTransform);
+        carveSurface = mold.Get<CarveAlongY>();
+        mold.Placement.LocalPosition = System.Numerics.Vector3.Zero;
+        mold.Placement.LocalRotation = System.Numerics.Quaternion.Identity;
+        mold.Placement.LocalScale = System.Numerics.Vector3.One;
+        fluidMapController = mold.GetInChildren<FluidMapController>(includeInactive: true);
+        inputSurface = mold.Get<InputSurface>();
+        potCarryController = Owner.Get<PotCarryController>();
+        potCarryController!.InputSurface = inputSurface!;
+        if (moldingDevice is not null)
+            moldingDevice.InputSurface = inputSurface!;
+    }
+
+    private IEnumerator SetInputSurfaceEnabledIn(bool value, float time)
+    {
+        yield return Wait.Seconds(time);
+        inputSurface!.Enabled = value;
+    }
+
+    // Called by the closing clip once the mold is shut over the poured metal.
+    private void OnClosed()
+    {
+        fluidMapController!.Owner.Destroy();
+        productSceneObject = product!.productObject!.Instantiate(Placement);
+        hasCarvedTargetMesh = carveSurface!.HasCarvedTargetMesh();
+        if (!hasCarvedTargetMesh)
+        {
+            var renderer = productSceneObject.GetInChildren<MeshRenderer>(includeInactive: true);
+            var holder = productSceneObject.GetInChildren<MeshHolder>(includeInactive: true);
+            renderer!.Material = material!;
+            holder!.Mesh.Clear();
+            holder.Mesh = carveSurface.GenerateMesh();
+        }
+        closingParticleSystem?.Play();
+        StartRoutine(OpenRoutine());
+    }
+
+    private IEnumerator OpenRoutine()
+    {
+        yield return Wait.Seconds(solidificationDuration);
+        animator!.SetTrigger(openHash);
+        openingParticleSystem?.Play();
+    }
+
+    // Called by the opening clip once the mold stands open.
+    private void OnOpened()
+    {
+        if (!productSceneObject.IsAlive())
+            return;
+        productSceneObject.Placement.SetParent(null, keepWorld: true);
+        productSceneObject.Get<FinalProduct>()!.GetInFrontOfTheCamera();
+        OnProductCreated?.Invoke();
+    }
+}

@@ -1,0 +1,161 @@
+using System.Numerics;
+using Kivora.Brandel;
+
+namespace Kivora.Brandel.Tests.Molds;
+
+public sealed class FluidGridTests
+{
+    private const float MaxHeight = 0f;
+    private static readonly Func<float, float> Cone = static s => MathF.Max(0f, 1f - s);
+
+    [Fact]
+    public void AFreshGridHoldsNoMetalAndNothingMoves()
+    {
+        var grid = BuildCavityGrid();
+
+        for (var frame = 0; frame < 30; frame++)
+            grid.Spread(10f, -0.05f, 1f / 60f);
+
+        Assert.Empty(grid.Changed.ToArray());
+        for (var c = 0; c < grid.Cells.Length; c++)
+            Assert.False(grid.HoldsMetal(c));
+    }
+
+    [Fact]
+    public void SpreadingKeepsTheTotalMetalAndPouringNeverRisesAboveTheCeiling()
+    {
+        var grid = BuildCavityGrid();
+        for (var frame = 0; frame < 40; frame++)
+        {
+            grid.Spread(10f, -0.05f, 1f / 60f);
+            grid.Pour(new Vector3(0.1f, 0f, -0.05f), 0.3f, 0.3f, 1f, MaxHeight, 1f / 60f, Cone);
+            grid.Clamp(MaxHeight);
+            Assert.All(grid.Cells, static cell => Assert.True(cell.Y <= MaxHeight));
+        }
+        var poured = TotalMetal(grid);
+        Assert.True(poured > 0.1f);
+
+        var spreadCells = 0;
+        for (var frame = 0; frame < 200; frame++)
+        {
+            grid.ClearChanges();
+            grid.Spread(10f, -0.05f, 1f / 60f);
+            grid.Clamp(MaxHeight);
+            spreadCells = Math.Max(spreadCells, grid.Changed.Length);
+            Assert.Equal(poured, TotalMetal(grid), poured * 1e-4f);
+        }
+        Assert.True(spreadCells > 0);
+    }
+
+    [Theory]
+    [InlineData(-0.5f, 0f, 0f)]
+    [InlineData(-0.25f, 0.5f * 0.25f / 6f, 0.5f * 0.25f / 12f)]
+    public void ANeighbourReceivesItsShareOnlyWhenLowerByMoreThanTheLimit(float maximumHeightDifference, float edgeShare, float cornerShare)
+    {
+        var grid = new FluidGrid();
+        grid.Build(new[] { new Vector3(0, 0, 0), new Vector3(1, 0, 0), new Vector3(0, 0, 1), new Vector3(1, 0, 1) }, 1f, 1f, 0f);
+        Assert.Equal((2, 2), (grid.XCount, grid.ZCount));
+        grid.Cells[grid.CellIndex(0, 0)].Y = 0.5f;
+
+        // k = min(1, 0.5 · 1 · 0.5) = 0.25; an edge neighbour takes a sixth of the 0.5 difference times k.
+        grid.Spread(1f, maximumHeightDifference, 0.5f);
+
+        Assert.Equal(edgeShare, grid.Cells[grid.CellIndex(1, 0)].Y);
+        Assert.Equal(edgeShare, grid.Cells[grid.CellIndex(0, 1)].Y);
+        Assert.Equal(cornerShare, grid.Cells[grid.CellIndex(1, 1)].Y);
+        Assert.Equal(0.5f - 2 * edgeShare - cornerShare, grid.Cells[grid.CellIndex(0, 0)].Y, 1e-6f);
+    }
+
+    [Theory]
+    [InlineData(-3f, 0)]
+    [InlineData(0.24f, 2)]
+    [InlineData(0.26f, 3)]
+    [InlineData(7f, 10)]
+    public void PositionsMapToTheNearestColumnClampedToTheGrid(float x, int column)
+    {
+        var grid = BuildCavityGrid();
+
+        Assert.Equal(11, grid.XCount);
+        Assert.Equal(column, grid.GetIndexXFromPosition(new Vector3(grid.Min.X + x, 0f, 0f)));
+    }
+
+    [Fact]
+    public void ACellThatNoVertexFallsInStaysAtTheCeilingAndTakesNoMetal()
+    {
+        var grid = new FluidGrid();
+        // Three corners only: the cell at (1, 1) has no vertex, so its floor is the ceiling.
+        grid.Build(new[] { new Vector3(0, -0.5f, 0), new Vector3(1, -0.5f, 0), new Vector3(0, -0.5f, 1) }, 1f, MaxHeight, 0f);
+        var empty = grid.CellIndex(1, 1);
+        Assert.Equal(MaxHeight, grid.Bottom[empty]);
+
+        for (var frame = 0; frame < 60; frame++)
+        {
+            grid.Pour(new Vector3(1f, 0f, 1f), 2f, 2f, 1f, MaxHeight, 1f / 60f, Cone);
+            grid.Spread(10f, -0.05f, 1f / 60f);
+        }
+
+        Assert.Equal(MaxHeight, grid.Cells[empty].Y);
+        Assert.False(grid.HoldsMetal(empty));
+        Assert.True(grid.HoldsMetal(grid.CellIndex(0, 0)));
+    }
+
+    // An 11 x 11 vertex block over [-0.5, 0.5]², flat at 0 with a square cavity 0.3 deep in its middle.
+    private static FluidGrid BuildCavityGrid()
+    {
+        var vertices = new List<Vector3>();
+        for (var i = 0; i <= 10; i++)
+        {
+            for (var j = 0; j <= 10; j++)
+            {
+                var inCavity = i is > 2 and < 8 && j is > 2 and < 8;
+                vertices.Add(new Vector3(i * 0.1f - 0.5f, inCavity ? -0.3f : 0f, j * 0.1f - 0.5f));
+            }
+        }
+        var grid = new FluidGrid();
+        grid.Build(vertices.ToArray(), 0.1f, MaxHeight, 0.02f);
+        return grid;
+    }
+
+    private static float TotalMetal(FluidGrid grid)
+    {
+        var total = 0f;
+        for (var c = 0; c < grid.Cells.Length; c++)
+            total += grid.Cells[c].Y - grid.Bottom[c];
+        return total;
+    }
+}
+
+public sealed class FluidMeshNormalsTests
+{
+    [Fact]
+    public void NormalsRecomputedAroundChangedCellsEqualAFullRecomputation()
+    {
+        var (moldVertices, _) = MoldGrid.Flat(12, 0.1f, -0.55f);
+        for (var i = 0; i < moldVertices.Length; i++)
+            moldVertices[i].Y = i % 5 == 0 ? -0.3f : -0.1f;
+        var grid = new FluidGrid();
+        grid.Build(moldVertices, 0.1f, 0f, 0.02f);
+        var (_, triangles) = MoldGrid.Flat(grid.XCount);
+        var vertices = (Vector3[])grid.Cells.Clone();
+        var mesh = new Crucible.Mesh { IndexFormat = Crucible.IndexFormat.UInt32, Vertices = vertices, Triangles = triangles };
+        mesh.RecalculateNormals();
+        var initialNormals = (Vector3[])mesh.Normals.Clone();
+
+        for (var frame = 0; frame < 30; frame++)
+        {
+            grid.ClearChanges();
+            grid.Spread(10f, -0.05f, 1f / 60f);
+            grid.Pour(new Vector3(0.05f, 0f, 0.1f), 0.2f, 0.2f, 2f, 0f, 1f / 60f, static s => MathF.Max(0f, 1f - s));
+            grid.Clamp(0f);
+            foreach (var c in grid.Changed)
+                vertices[c] = grid.Cells[c];
+            mesh.RecalculateNormals(grid.Changed);
+        }
+        var full = mesh.Clone();
+        full.RecalculateNormals();
+
+        Assert.NotEqual(initialNormals, mesh.Normals);
+        for (var v = 0; v < vertices.Length; v++)
+            Assert.True(Vector3.Distance(full.Normals[v], mesh.Normals[v]) < 1e-5f, $"normal {v}: {mesh.Normals[v]} vs {full.Normals[v]}");
+    }
+}

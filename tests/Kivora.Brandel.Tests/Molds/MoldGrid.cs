@@ -1,0 +1,29 @@
+using System.Numerics;
+
+namespace Kivora.Brandel.Tests.Molds;
+
+/// <summary>Small flat molds for the tests: n x n vertices one unit apart, two triangles per quad.</summary>
+internal static class MoldGrid
+{
+    public static int Index(int n, int x, int z) => x * n + z;
+
+    public static (Vector3[] Vertices, int[] Triangles) Flat(int n, float spacing = 1f, float offset = 0f)
+    {
+        var vertices = new Vector3[n * n];
+        for (var x = 0; x < n; x++)
+        {
+            for (var z = 0; z < n; z++)
+                vertices[Index(n, x, z)] = new Vector3(x * spacing + offset, 0f, z * spacing + offset);
+        }
+        var triangles = new List<int>();
+        for (var x = 0; x < n - 1; x++)
+        {
+            for (var z = 0; z < n - 1; z++)
+            {
+                int a = Index(n, x, z), b = Index(n, x, z + 1), c = Index(n, x + 1, z + 1), d = Index(n, x + 1, z);
+                triangles.AddRange(new[] { a, b, c, a, c, d });
+            }
+        }
+        return (vertices, triangles.ToArray());
+    }
+}
