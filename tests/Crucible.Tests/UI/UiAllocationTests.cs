@@ -26,11 +26,12 @@ public sealed class UiAllocationTests
         host.Input.Press(new Vector2(270f, 130f));
         host.Step();
 
-        // Two frames to warm up: the first comparison of a cached layout creates the process's equality comparers once.
-        DragFrames(host, ui, 0, 2);
+        // Warm up over one whole cycle of the drag path, so every one-time cost (the process's equality
+        // comparers for cached layouts, first visits of each position) is paid before measuring.
+        DragFrames(host, ui, 0, 200);
 
         var before = GC.GetAllocatedBytesForCurrentThread();
-        DragFrames(host, ui, 2, 120);
+        DragFrames(host, ui, 200, 320);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(0, allocated);
