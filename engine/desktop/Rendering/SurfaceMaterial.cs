@@ -1,0 +1,32 @@
+using System.Numerics;
+
+namespace Crucible.Desktop;
+
+internal enum SurfaceBlend
+{
+    Opaque,
+    Transparent,
+    Additive,
+}
+
+/// <summary>
+/// What the lit shader needs to shade one mesh. Roughness 0 is a mirror, 1 is chalk. Emission is added
+/// light (it may exceed 1 for glowing metal); with vertex colours on it is tinted by them.
+/// </summary>
+internal sealed class SurfaceMaterial
+{
+    public Vector4 BaseColor { get; set; } = Vector4.One;
+
+    public bool UseVertexColors { get; set; } = true;
+
+    public float Metallic { get; set; }
+
+    public float Roughness { get; set; } = 0.6f;
+
+    public Vector3 Emission { get; set; }
+
+    /// <summary>Blended materials are drawn after opaque ones, far to near, without depth writes.</summary>
+    public SurfaceBlend Blend { get; set; }
+
+    public bool DoubleSided { get; set; }
+}
