@@ -4,7 +4,8 @@ namespace Crucible;
 
 /// <summary>
 /// Input for tests and bots. Calls queue up; each frame's sample applies queued moves and at most one
-/// press or release, so every change of state is seen in a frame of its own.
+/// press, release or touch change, and only as the frame's first change, so every change of state is
+/// seen in a frame of its own and a move queued before a release is seen while still held.
 /// </summary>
 public sealed class ScriptedInput : IInputSource
 {
@@ -33,8 +34,14 @@ public sealed class ScriptedInput : IInputSource
 
     void IInputSource.Sample(RawInput raw)
     {
-        while (queue.TryDequeue(out var next))
+        var moved = false;
+        while (queue.TryPeek(out var next))
         {
+            var isMove = next.Kind is Kind.Move or Kind.MoveTouch;
+            if (!isMove && moved)
+                return;
+            queue.Dequeue();
+            moved |= isMove;
             switch (next.Kind)
             {
                 case Kind.Press:

@@ -1,0 +1,190 @@
+using System.Collections;
+
+namespace Crucible.Tests.Routines;
+
+public sealed class RoutineTests
+{
+    /// <summary>Runs the routine it is given from its first frame and notes the frame of every step.</summary>
+    private sealed class Runner : Behaviour
+    {
+        public Func<Runner, IEnumerator>? Body { get; set; }
+
+        public List<long> Steps { get; } = new();
+
+        public Routine? Running { get; private set; }
+
+        public void Note() => Steps.Add(World.Time.Frame);
+
+        protected override void OnFirstTick() => Running = StartRoutine(Body!(this));
+    }
+
+    private static (HeadlessHost Host, Runner Runner) Start(float step, Func<Runner, IEnumerator> body, float timeScale = 1f)
+    {
+        Runner? runner = null;
+        var host = new HeadlessHost(new BuildList().Add("Boot", _ => { }), step).Boot();
+        host.World.Time.Scale = timeScale;
+        host.Step();
+        runner = new SceneObject("runner").Add<Runner>();
+        runner.Body = body;
+        return (host, runner);
+    }
+
+    private static IEnumerator WaitOnce(Runner r, object? wait)
+    {
+        r.Note();
+        yield return wait;
+        r.Note();
+    }
+
+    // The routine begins at frame 2 (the runner's first frame); the second step is the frame it resumed in.
+    [Theory]
+    [InlineData("a wait of 0 resumes on the next frame", 0.1f, 0f, 1f, 3)]
+    [InlineData("a negative wait resumes on the next frame", 0.1f, -1f, 1f, 3)]
+    [InlineData("0.5 s of 0.1 s steps resumes on the fifth frame after it began", 0.1f, 0.5f, 1f, 7)]
+    [InlineData("1/60 s steps add up to one second exactly", 1f / 60f, 1f, 1f, 62)]
+    [InlineData("time scale 0.5 takes twice the frames", 0.1f, 0.5f, 0.5f, 12)]
+    public void ScaledWaitResumesOnTheFirstFrameThatMuchTimePassed(string because, float step, float seconds, float scale, long resumedFrame)
+    {
+        var (host, runner) = Start(step, r => WaitOnce(r, Wait.Seconds(seconds)), scale);
+        using (host)
+        {
+            host.Step(20 + (int)resumedFrame);
+            Assert.True(new long[] { 2, resumedFrame }.SequenceEqual(runner.Steps), $"{because}: steps at {string.Join(",", runner.Steps)}");
+        }
+    }
+
+    [Fact]
+    public void UnscaledWaitPassesWhileTimeIsStopped()
+    {
+        var (host, runner) = Start(0.1f, r => WaitOnce(r, Wait.UnscaledSeconds(0.3f)), timeScale: 0f);
+        using (host)
+        {
+            host.Step(10);
+            Assert.Equal(new long[] { 2, 5 }, runner.Steps);
+        }
+    }
+
+    [Fact]
+    public void ScaledWaitNeverPassesWhileTimeIsStopped()
+    {
+        var (host, runner) = Start(0.1f, r => WaitOnce(r, Wait.Seconds(0.1f)), timeScale: 0f);
+        using (host)
+        {
+            host.Step(50);
+            Assert.Equal(new long[] { 2 }, runner.Steps);
+            host.World.Time.Scale = 1f;
+            host.Step();
+            Assert.Equal(new long[] { 2, 52 }, runner.Steps);
+        }
+    }
+
+    [Fact]
+    public void StartingRunsUpToTheFirstWaitInsideTheCall()
+    {
+        var (host, runner) = Start(0.1f, r => WaitOnce(r, null));
+        using (host)
+        {
+            host.Step();
+            Assert.Equal(new long[] { 2 }, runner.Steps);
+            host.Step();
+            Assert.Equal(new long[] { 2, 3 }, runner.Steps);
+            Assert.False(runner.Running!.IsRunning);
+        }
+    }
+
+    [Fact]
+    public void WaitUntilResumesOnTheFrameAfterTheConditionHolds()
+    {
+        var open = false;
+        var (host, runner) = Start(0.1f, r => WaitOnce(r, Wait.Until(() => open)));
+        using (host)
+        {
+            host.Step(5);
+            Assert.Equal(new long[] { 2 }, runner.Steps);
+            open = true;
+            host.Step();
+            Assert.Equal(new long[] { 2, 7 }, runner.Steps);
+        }
+    }
+
+    [Fact]
+    public void NestedRoutinesRunInsideTheirParentAndReturnToIt()
+    {
+        static IEnumerator Inner(Runner r)
+        {
+            r.Note();
+            yield return Wait.Seconds(0.2f);
+            r.Note();
+        }
+
+        static IEnumerator Outer(Runner r)
+        {
+            r.Note();
+            yield return Inner(r);
+            r.Note();
+            yield return null;
+            r.Note();
+        }
+
+        var (host, runner) = Start(0.1f, Outer);
+        using (host)
+        {
+            host.Step(8);
+            // Outer and inner start in frame 2; inner resumes at frame 4 and hands back to outer at once.
+            Assert.Equal(new long[] { 2, 2, 4, 4, 5 }, runner.Steps);
+        }
+    }
+
+    public static TheoryData<string> Stoppers => new() { "destroy", "deactivate", "deactivate parent", "stop handle" };
+
+    [Theory]
+    [MemberData(nameof(Stoppers))]
+    public void AStoppedRoutineNeverResumesAlsoNotAfterReactivation(string stopper)
+    {
+        var (host, runner) = Start(0.1f, r => WaitOnce(r, Wait.Seconds(0.3f)));
+        using (host)
+        {
+            var parent = new SceneObject("parent");
+            runner.Placement.SetParent(parent.Placement);
+            host.Step();
+            Assert.True(runner.Running!.IsRunning);
+            switch (stopper)
+            {
+                case "destroy": runner.Owner.Destroy(); break;
+                case "deactivate": runner.Owner.SetActive(false); break;
+                case "deactivate parent": parent.SetActive(false); break;
+                case "stop handle": runner.Running.Stop(); break;
+            }
+            host.Step();
+            runner.Owner.SetActive(true);
+            parent.SetActive(true);
+            host.Step(10);
+            Assert.Equal(new long[] { 2 }, runner.Steps);
+            Assert.False(runner.Running.IsRunning);
+        }
+    }
+
+    [Fact]
+    public void DisablingTheBehaviourAloneKeepsItsRoutinesRunning()
+    {
+        var (host, runner) = Start(0.1f, r => WaitOnce(r, Wait.Seconds(0.2f)));
+        using (host)
+        {
+            host.Step();
+            runner.Enabled = false;
+            host.Step(3);
+            Assert.Equal(new long[] { 2, 4 }, runner.Steps);
+        }
+    }
+
+    [Fact]
+    public void YieldingSomethingElseFailsWithTheAllowedKinds()
+    {
+        var (host, runner) = Start(0.1f, r => WaitOnce(r, 42));
+        using (host)
+        {
+            var error = Assert.Throws<InvalidOperationException>(() => host.Step());
+            Assert.Contains("yield null, a Wait", error.Message);
+        }
+    }
+}
