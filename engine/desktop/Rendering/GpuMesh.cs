@@ -6,8 +6,8 @@ namespace Crucible.Desktop;
 /// <summary>
 /// A mesh living on the GPU as one or more Raylib meshes (16-bit chunks, see <see cref="MeshChunker"/>).
 /// Positions, normals and colours upload separately, so a caller pushes only what changed; contiguous
-/// chunks upload positions and normals straight from the caller's arrays. The GPU holds the only copy:
-/// the Raylib meshes keep no CPU arrays.
+/// chunks upload positions and normals straight from the caller's arrays. The GPU holds the only copy
+/// of the vertex data; each Raylib mesh keeps its index list (DrawMesh draws unindexed without it).
 /// </summary>
 internal sealed unsafe class GpuMesh : IDisposable
 {
@@ -90,26 +90,28 @@ internal sealed unsafe class GpuMesh : IDisposable
         var mesh = new Raylib_cs.Mesh { VertexCount = n, TriangleCount = layout.Indices.Length / 3 };
         if (n == 0)
             return mesh;
-        // UploadMesh reads the CPU arrays once; the pointers are cleared afterwards so that UnloadMesh
-        // frees nothing of ours.
+        // UploadMesh reads the vertex arrays once; those pointers are cleared afterwards so that UnloadMesh
+        // frees nothing of ours. The indices stay, in Raylib's own allocation, which UnloadMesh frees.
+        if (layout.Indices.Length > 0)
+        {
+            mesh.Indices = (ushort*)Raylib.MemAlloc((uint)(layout.Indices.Length * sizeof(ushort)));
+            layout.Indices.CopyTo(new Span<ushort>(mesh.Indices, layout.Indices.Length));
+        }
         var positionData = Slice(layout, positions).ToArray();
         var normalData = Slice(layout, normals).ToArray();
         var colorData = PackColors(layout, colors).ToArray();
         fixed (Vector3* p = positionData)
         fixed (Vector3* nrm = normalData)
         fixed (uint* col = colorData)
-        fixed (ushort* idx = layout.Indices)
         {
             mesh.Vertices = (float*)p;
             mesh.Normals = (float*)nrm;
             mesh.Colors = (byte*)col;
-            mesh.Indices = layout.Indices.Length > 0 ? idx : null;
             Raylib.UploadMesh(ref mesh, true);
         }
         mesh.Vertices = null;
         mesh.Normals = null;
         mesh.Colors = null;
-        mesh.Indices = null;
         return mesh;
     }
 

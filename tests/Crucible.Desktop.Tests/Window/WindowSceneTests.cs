@@ -1,0 +1,81 @@
+using System.Numerics;
+
+namespace Crucible.Desktop.Tests;
+
+[Collection(WindowCollection.Name)]
+public sealed class WindowSceneTests
+{
+    private static readonly string ShotFolder = Path.Combine(AppContext.BaseDirectory, "screenshots");
+
+    [WindowFact]
+    public void The_window_shows_lit_vertex_colours_a_large_mesh_particles_and_rich_text()
+    {
+        var path = Path.Combine(ShotFolder, "scene.png");
+        if (File.Exists(path))
+            File.Delete(path);
+        using var host = new DesktopHost(EmptyBuild()).Boot();
+        using var scene = new ShowcaseScene();
+        host.AddPainter(scene);
+        host.RunFrames(2);
+        host.RequestScreenshot(path);
+        host.RunFrames(1);
+
+        using var shot = new Screenshot(path);
+        Assert.Equal((540, 960), (shot.Width, shot.Height));
+        Assert.True(scene.LargeVertexCount > 100_000 && scene.LargeChunkCount == 2, $"{scene.LargeVertexCount} vertices in {scene.LargeChunkCount} chunks");
+
+        // The lit two-tone plane spans window x 48..242, y 93..314: red on the left, green on the right.
+        var left = shot.At(95, 200);
+        var right = shot.At(195, 200);
+        Assert.True(left.R > 90 && left.R > 2 * left.G && left.R > 2 * left.B, $"left half {left}");
+        Assert.True(right.G > 90 && right.G > 2 * right.R && right.G > 2 * right.B, $"right half {right}");
+
+        // The large plane (half a unit farther) spans y 531..812: cyan rows near its bottom (first chunk),
+        // magenta near its top (second).
+        var bottom = shot.At(270, 795);
+        var top = shot.At(270, 548);
+        Assert.True(bottom.B > 90 && bottom.B > 2 * bottom.R, $"bottom rows {bottom}");
+        Assert.True(top.R > 90 && top.R > 2 * top.G, $"top rows {top}");
+
+        // The additive burst at window (422, 203) glows well above the empty background below it.
+        var burst = shot.MeanBrightness(422, 203, 30);
+        var background = shot.MeanBrightness(422, 430, 30);
+        Assert.True(burst > background + 150, $"burst {burst:F0}, background {background:F0}");
+
+        // The label: white letters and orange ones inside its block, nothing bright just right of it.
+        var (x, y) = ((int)ShowcaseScene.LabelOrigin.X, (int)ShowcaseScene.LabelOrigin.Y);
+        var (w, h) = ((int)scene.LabelSize.X, (int)scene.LabelSize.Y);
+        Assert.InRange(w, 200, 460);
+        var white = shot.Count(x, y, w, h, c => c.R > 200 && c.G > 200 && c.B > 200);
+        var orange = shot.Count(x, y, w, h, c => c.R > 200 && c.G is > 120 and < 210 && c.B < 130);
+        var beyond = shot.Count(x + w + 4, y, Math.Min(60, 535 - x - w - 4), h, c => c.R + c.G + c.B > 450);
+        Assert.True(white > 300, $"{white} white pixels");
+        Assert.True(orange > 150, $"{orange} orange pixels");
+        Assert.Equal(0, beyond);
+        var firstOrange = FirstColumn(shot, x, y, w, h, c => c.R > 200 && c.G is > 120 and < 210 && c.B < 130);
+        var lastWhite = LastColumn(shot, x, y, w, h, c => c.R > 200 && c.G > 200 && c.B > 200);
+        Assert.True(lastWhite < firstOrange, $"white ends at {lastWhite}, orange starts at {firstOrange}");
+    }
+
+    private static int FirstColumn(Screenshot shot, int x, int y, int w, int h, Func<(int R, int G, int B), bool> test)
+    {
+        for (var i = x; i < x + w; i++)
+        {
+            if (shot.Count(i, y, 1, h, test) > 0)
+                return i;
+        }
+        return int.MaxValue;
+    }
+
+    private static int LastColumn(Screenshot shot, int x, int y, int w, int h, Func<(int R, int G, int B), bool> test)
+    {
+        for (var i = x + w - 1; i >= x; i--)
+        {
+            if (shot.Count(i, y, 1, h, test) > 0)
+                return i;
+        }
+        return int.MinValue;
+    }
+
+    internal static BuildList EmptyBuild() => new BuildList().Add("Boot", _ => { });
+}
