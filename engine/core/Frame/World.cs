@@ -49,6 +49,8 @@ public sealed class World
 
     public ResourceFolder Resources { get; } = new();
 
+    public LightSettings Lighting { get; } = new();
+
     public string? DataFolder { get; }
 
     public bool IsQuitRequested { get; private set; }

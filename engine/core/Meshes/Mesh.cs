@@ -1,0 +1,404 @@
+using System.Numerics;
+
+namespace Crucible;
+
+/// <summary>
+/// A triangle mesh, a shared asset. Setting an attribute keeps the given array (no copy) and bumps its
+/// counter; after writing into an array in place, call the matching Mark…Changed so the backend uploads
+/// only what changed. Triangles wind clockwise seen from their front.
+/// </summary>
+public sealed class Mesh
+{
+    /// <summary>The most vertices a mesh with 16-bit indices can address.</summary>
+    public const int MaxUInt16Vertices = 65_535;
+
+    private readonly List<BlendShape> blendShapes = new();
+    private Vector3[] vertices = [];
+    private Color[] colors = [];
+    private Vector3[] normals = [];
+    private Vector4[] tangents = [];
+    private Vector2[] uv = [];
+    private int[] triangles = [];
+    private int highestIndex = -1;
+    private IndexFormat indexFormat = IndexFormat.UInt16;
+    private VertexAdjacency? adjacency;
+    private int adjacencyTrianglesVersion = -1;
+    private int[] touchedStamp = [];
+    private int[] touchedVertices = [];
+    private int touchedGeneration;
+
+    public Mesh(string name = "Mesh") => Name = name;
+
+    public string Name { get; set; }
+
+    /// <summary>Bumped on any change.</summary>
+    public int Version { get; private set; }
+
+    public int PositionsVersion { get; private set; }
+
+    public int ColorsVersion { get; private set; }
+
+    public int NormalsVersion { get; private set; }
+
+    public int TangentsVersion { get; private set; }
+
+    public int TrianglesVersion { get; private set; }
+
+    public int UVVersion { get; private set; }
+
+    public int VertexCount => vertices.Length;
+
+    public Bounds Bounds { get; private set; }
+
+    public IndexFormat IndexFormat
+    {
+        get => indexFormat;
+        set
+        {
+            if (value == IndexFormat.UInt16 && vertices.Length > MaxUInt16Vertices)
+                throw TooManyVertices(vertices.Length);
+            indexFormat = value;
+            TrianglesVersion++;
+            Version++;
+        }
+    }
+
+    public Vector3[] Vertices
+    {
+        get => vertices;
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            if (indexFormat == IndexFormat.UInt16 && value.Length > MaxUInt16Vertices)
+                throw TooManyVertices(value.Length);
+            if (highestIndex >= value.Length)
+                throw new InvalidOperationException(
+                    $"Mesh '{Name}': its triangles use vertex {highestIndex} but only {value.Length} vertices were given; set Triangles (or call Clear) first.");
+            vertices = value;
+            MarkPositionsChanged();
+            RecalculateBounds();
+        }
+    }
+
+    public Color[] Colors
+    {
+        get => colors;
+        set
+        {
+            colors = value ?? throw new ArgumentNullException(nameof(value));
+            MarkColorsChanged();
+        }
+    }
+
+    public Vector3[] Normals
+    {
+        get => normals;
+        set
+        {
+            normals = value ?? throw new ArgumentNullException(nameof(value));
+            MarkNormalsChanged();
+        }
+    }
+
+    public Vector4[] Tangents
+    {
+        get => tangents;
+        set
+        {
+            tangents = value ?? throw new ArgumentNullException(nameof(value));
+            TangentsVersion++;
+            Version++;
+        }
+    }
+
+    public Vector2[] UV
+    {
+        get => uv;
+        set
+        {
+            uv = value ?? throw new ArgumentNullException(nameof(value));
+            UVVersion++;
+            Version++;
+        }
+    }
+
+    /// <summary>Three vertex indices per triangle; every index must name an existing vertex.</summary>
+    public int[] Triangles
+    {
+        get => triangles;
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            if (value.Length % 3 != 0)
+                throw new ArgumentException($"Mesh '{Name}': a triangle list needs three indices per triangle, not {value.Length} indices.", nameof(value));
+            var highest = -1;
+            foreach (var index in value)
+            {
+                if ((uint)index >= (uint)vertices.Length)
+                    throw new ArgumentOutOfRangeException(nameof(value), index, $"Mesh '{Name}': index {index} names no vertex (it has {vertices.Length}); set Vertices first.");
+                highest = Math.Max(highest, index);
+            }
+            triangles = value;
+            highestIndex = highest;
+            TrianglesVersion++;
+            Version++;
+        }
+    }
+
+    public int BlendShapeCount => blendShapes.Count;
+
+    public bool HasColors => colors.Length == vertices.Length && vertices.Length > 0;
+
+    public bool HasNormals => normals.Length == vertices.Length && vertices.Length > 0;
+
+    public bool HasUV => uv.Length == vertices.Length && vertices.Length > 0;
+
+    public void MarkPositionsChanged()
+    {
+        PositionsVersion++;
+        Version++;
+    }
+
+    public void MarkColorsChanged()
+    {
+        ColorsVersion++;
+        Version++;
+    }
+
+    public void MarkNormalsChanged()
+    {
+        NormalsVersion++;
+        Version++;
+    }
+
+    /// <summary>Empties every attribute and blend shape; the index format stays.</summary>
+    public void Clear()
+    {
+        triangles = [];
+        highestIndex = -1;
+        vertices = [];
+        colors = [];
+        normals = [];
+        tangents = [];
+        uv = [];
+        blendShapes.Clear();
+        Bounds = default;
+        PositionsVersion++;
+        ColorsVersion++;
+        NormalsVersion++;
+        TangentsVersion++;
+        TrianglesVersion++;
+        UVVersion++;
+        Version++;
+    }
+
+    public void RecalculateBounds()
+    {
+        if (vertices.Length == 0)
+        {
+            Bounds = default;
+            return;
+        }
+        var min = vertices[0];
+        var max = vertices[0];
+        foreach (var vertex in vertices)
+        {
+            min = Vector3.Min(min, vertex);
+            max = Vector3.Max(max, vertex);
+        }
+        Bounds = Bounds.FromMinMax(min, max);
+    }
+
+    /// <summary>Every vertex normal from the area-weighted normals of the triangles around it.</summary>
+    public void RecalculateNormals()
+    {
+        if (normals.Length != vertices.Length)
+            normals = new Vector3[vertices.Length];
+        else
+            Array.Clear(normals);
+        for (var t = 0; t < triangles.Length; t += 3)
+        {
+            var face = FaceNormal(t / 3);
+            normals[triangles[t]] += face;
+            normals[triangles[t + 1]] += face;
+            normals[triangles[t + 2]] += face;
+        }
+        for (var v = 0; v < normals.Length; v++)
+            normals[v] = SafeNormalize(normals[v]);
+        MarkNormalsChanged();
+    }
+
+    /// <summary>
+    /// Recomputes only the normals that moving <paramref name="changedVertices"/> can change: those of the
+    /// vertices sharing a triangle with a changed one. The result equals <see cref="RecalculateNormals()"/>.
+    /// Allocates nothing once the adjacency for the current triangle list exists.
+    /// </summary>
+    public void RecalculateNormals(ReadOnlySpan<int> changedVertices)
+    {
+        if (normals.Length != vertices.Length)
+        {
+            RecalculateNormals();
+            return;
+        }
+        var table = GetAdjacency();
+        if (++touchedGeneration == int.MaxValue)
+        {
+            Array.Clear(touchedStamp);
+            touchedGeneration = 1;
+        }
+        var touchedCount = 0;
+        foreach (var changed in changedVertices)
+        {
+            foreach (var triangle in table.TrianglesOf(changed))
+            {
+                for (var corner = 0; corner < 3; corner++)
+                {
+                    var vertex = triangles[triangle * 3 + corner];
+                    if (touchedStamp[vertex] == touchedGeneration)
+                        continue;
+                    touchedStamp[vertex] = touchedGeneration;
+                    touchedVertices[touchedCount++] = vertex;
+                }
+            }
+        }
+        for (var i = 0; i < touchedCount; i++)
+        {
+            var vertex = touchedVertices[i];
+            var sum = Vector3.Zero;
+            foreach (var triangle in table.TrianglesOf(vertex))
+                sum += FaceNormal(triangle);
+            normals[vertex] = SafeNormalize(sum);
+        }
+        MarkNormalsChanged();
+    }
+
+    /// <summary>Tangents along increasing U, with the bitangent's handedness in W; needs UV.</summary>
+    public void RecalculateTangents()
+    {
+        if (!HasUV)
+            throw new InvalidOperationException($"Mesh '{Name}' has no texture coordinates; set UV before recalculating tangents.");
+        if (!HasNormals)
+            RecalculateNormals();
+        var tangentSums = new Vector3[vertices.Length];
+        var bitangentSums = new Vector3[vertices.Length];
+        for (var t = 0; t < triangles.Length; t += 3)
+        {
+            int a = triangles[t], b = triangles[t + 1], c = triangles[t + 2];
+            var e1 = vertices[b] - vertices[a];
+            var e2 = vertices[c] - vertices[a];
+            var d1 = uv[b] - uv[a];
+            var d2 = uv[c] - uv[a];
+            var determinant = d1.X * d2.Y - d2.X * d1.Y;
+            if (MathF.Abs(determinant) < 1e-12f)
+                continue;
+            var r = 1f / determinant;
+            var tangent = (e1 * d2.Y - e2 * d1.Y) * r;
+            var bitangent = (e2 * d1.X - e1 * d2.X) * r;
+            tangentSums[a] += tangent;
+            tangentSums[b] += tangent;
+            tangentSums[c] += tangent;
+            bitangentSums[a] += bitangent;
+            bitangentSums[b] += bitangent;
+            bitangentSums[c] += bitangent;
+        }
+        var result = new Vector4[vertices.Length];
+        for (var v = 0; v < vertices.Length; v++)
+        {
+            var n = normals[v];
+            // Gram-Schmidt: make the tangent perpendicular to the normal.
+            var orthogonal = tangentSums[v] - n * Vector3.Dot(n, tangentSums[v]);
+            if (orthogonal.LengthSquared() < 1e-20f)
+                orthogonal = Vector3.Cross(MathF.Abs(n.X) < 0.9f ? Vector3.UnitX : Vector3.UnitY, n);
+            var tangent = Vector3.Normalize(orthogonal);
+            var handedness = Vector3.Dot(Vector3.Cross(n, tangent), bitangentSums[v]) < 0f ? -1f : 1f;
+            result[v] = new Vector4(tangent, handedness);
+        }
+        Tangents = result;
+    }
+
+    /// <summary>A deep copy: every array and blend shape is copied.</summary>
+    public Mesh Clone()
+    {
+        var copy = new Mesh(Name)
+        {
+            indexFormat = indexFormat,
+            vertices = (Vector3[])vertices.Clone(),
+            colors = (Color[])colors.Clone(),
+            normals = (Vector3[])normals.Clone(),
+            tangents = (Vector4[])tangents.Clone(),
+            uv = (Vector2[])uv.Clone(),
+            triangles = (int[])triangles.Clone(),
+            highestIndex = highestIndex,
+            Bounds = Bounds,
+        };
+        foreach (var shape in blendShapes)
+            copy.blendShapes.Add(shape.Clone());
+        return copy;
+    }
+
+    public void AddBlendShape(string name, Vector3[] deltaVertices, Vector3[]? deltaNormals = null)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        ArgumentNullException.ThrowIfNull(deltaVertices);
+        if (GetBlendShapeIndex(name) >= 0)
+            throw new ArgumentException($"Mesh '{Name}' already has a blend shape named '{name}'.", nameof(name));
+        if (deltaVertices.Length != vertices.Length || (deltaNormals is not null && deltaNormals.Length != vertices.Length))
+            throw new ArgumentException($"Blend shape '{name}' needs one delta per vertex ({vertices.Length}) of mesh '{Name}'.", nameof(deltaVertices));
+        blendShapes.Add(new BlendShape(name, deltaVertices, deltaNormals));
+        Version++;
+    }
+
+    public string GetBlendShapeName(int index) => BlendShapeAt(index).Name;
+
+    /// <summary>The index of the blend shape named <paramref name="name"/>, or -1.</summary>
+    public int GetBlendShapeIndex(string name)
+    {
+        for (var i = 0; i < blendShapes.Count; i++)
+        {
+            if (blendShapes[i].Name == name)
+                return i;
+        }
+        return -1;
+    }
+
+    public Vector3[] GetBlendShapeDeltas(int index) => BlendShapeAt(index).DeltaVertices;
+
+    public Vector3[]? GetBlendShapeNormalDeltas(int index) => BlendShapeAt(index).DeltaNormals;
+
+    public override string ToString() => $"{Name} ({VertexCount} vertices, {triangles.Length / 3} triangles)";
+
+    private BlendShape BlendShapeAt(int index)
+    {
+        if ((uint)index >= (uint)blendShapes.Count)
+            throw new ArgumentOutOfRangeException(nameof(index), index, $"Mesh '{Name}' has {blendShapes.Count} blend shapes.");
+        return blendShapes[index];
+    }
+
+    private VertexAdjacency GetAdjacency()
+    {
+        if (adjacency is null || adjacencyTrianglesVersion != TrianglesVersion || adjacency.Offsets.Length != vertices.Length + 1)
+        {
+            adjacency = VertexAdjacency.Build(vertices.Length, triangles);
+            adjacencyTrianglesVersion = TrianglesVersion;
+            touchedStamp = new int[vertices.Length];
+            touchedVertices = new int[vertices.Length];
+            touchedGeneration = 0;
+        }
+        return adjacency;
+    }
+
+    /// <summary>The face normal scaled by twice the triangle's area (so larger faces weigh more).</summary>
+    private Vector3 FaceNormal(int triangle)
+    {
+        var a = vertices[triangles[triangle * 3]];
+        var b = vertices[triangles[triangle * 3 + 1]];
+        var c = vertices[triangles[triangle * 3 + 2]];
+        return Vector3.Cross(b - a, c - a);
+    }
+
+    private static Vector3 SafeNormalize(Vector3 sum) =>
+        sum.LengthSquared() > 1e-30f ? Vector3.Normalize(sum) : Vector3.UnitY;
+
+    private InvalidOperationException TooManyVertices(int count) => new(
+        $"Mesh '{Name}' has {count} vertices, more than 16-bit indices can address ({MaxUInt16Vertices}); set IndexFormat = IndexFormat.UInt32 first.");
+}
