@@ -38,6 +38,12 @@ public sealed class GameTime
 
     internal long UnscaledNanoseconds { get; private set; }
 
+    /// <summary>Whole nanoseconds of scaled game time the current frame added.</summary>
+    internal long DeltaNanoseconds { get; private set; }
+
+    /// <summary>Whole nanoseconds of unscaled time the current frame added.</summary>
+    internal long UnscaledDeltaNanoseconds { get; private set; }
+
     /// <summary>Whole nanoseconds of a duration given in seconds, rounded from its shortest decimal form.</summary>
     public static long ToNanoseconds(float seconds)
     {
@@ -56,7 +62,9 @@ public sealed class GameTime
         Frame++;
         UnscaledDelta = step;
         Delta = step * scale;
+        UnscaledDeltaNanoseconds = stepNanoseconds;
+        DeltaNanoseconds = scale == 1f ? stepNanoseconds : (long)Math.Round(stepNanoseconds * (decimal)scale);
         UnscaledNanoseconds += stepNanoseconds;
-        ScaledNanoseconds += scale == 1f ? stepNanoseconds : (long)Math.Round(stepNanoseconds * (decimal)scale);
+        ScaledNanoseconds += DeltaNanoseconds;
     }
 }

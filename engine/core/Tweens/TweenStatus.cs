@@ -1,0 +1,9 @@
+namespace Crucible;
+
+internal enum TweenStatus
+{
+    Playing,
+    Paused,
+    Completed,
+    Killed,
+}

@@ -1,0 +1,7 @@
+namespace Crucible;
+
+public enum ScrollAxis
+{
+    Horizontal,
+    Vertical,
+}

@@ -1,0 +1,131 @@
+using System.Numerics;
+
+namespace Crucible;
+
+/// <summary>
+/// A list that scrolls under the pointer and, when released, glides so that the item nearest to the centre
+/// of its own rectangle sits at that centre. The items are the active children of <see cref="Content"/>
+/// that have a rectangle. A drag on a button inside the list scrolls it and cancels the button's click.
+/// </summary>
+public sealed class ScrollSnapList : Behaviour, IUiPointerHandler
+{
+    private Vector2 lastPointer;
+    private Vector2 snapFrom;
+    private Vector2 snapTo;
+    private float snapElapsed;
+
+    /// <summary>The moving box that holds the items, a child of this object.</summary>
+    public RectBox? Content { get; set; }
+
+    public ScrollAxis Axis { get; set; } = ScrollAxis.Vertical;
+
+    /// <summary>Seconds of unscaled time the glide to the snapped item takes.</summary>
+    public float SnapDuration { get; set; } = 0.25f;
+
+    /// <summary>The item snapped to last.</summary>
+    public int CurrentIndex { get; private set; }
+
+    public bool IsDragging { get; private set; }
+
+    public bool IsSnapping { get; private set; }
+
+    /// <summary>Raised with the item's index when a glide ends.</summary>
+    public event Action<int>? Snapped;
+
+    bool IUiPointerHandler.TakesOverButtons => true;
+
+    private Vector2 AxisMask => Axis == ScrollAxis.Vertical ? Vector2.UnitY : Vector2.UnitX;
+
+    void IUiPointerHandler.OnPointerDown(Vector2 position)
+    {
+        IsSnapping = false;
+        IsDragging = true;
+        lastPointer = position;
+    }
+
+    void IUiPointerHandler.OnPointerMove(Vector2 position)
+    {
+        var content = RequireContent();
+        content.AnchoredPosition += (position - lastPointer) * AxisMask / Owner.GetInParent<Canvas>()!.Scale;
+        lastPointer = position;
+    }
+
+    void IUiPointerHandler.OnPointerUp(Vector2 position)
+    {
+        ((IUiPointerHandler)this).OnPointerMove(position);
+        IsDragging = false;
+        var nearest = NearestIndex();
+        if (nearest >= 0)
+            SnapTo(nearest);
+    }
+
+    /// <summary>Glides (or jumps, when <paramref name="immediate"/>) so that item <paramref name="index"/> sits at the centre.</summary>
+    public void SnapTo(int index, bool immediate = false)
+    {
+        var content = RequireContent();
+        var item = ItemAt(index) ?? throw new ArgumentOutOfRangeException(nameof(index), index, $"'{Name}' has no item {index}.");
+        var offset = (Owner.Get<RectBox>()!.ScreenRect.Center - item.ScreenRect.Center) * AxisMask / Owner.GetInParent<Canvas>()!.Scale;
+        CurrentIndex = index;
+        snapFrom = content.AnchoredPosition;
+        snapTo = snapFrom + offset;
+        snapElapsed = 0f;
+        IsSnapping = true;
+        if (immediate || SnapDuration <= 0f)
+            FinishSnap();
+    }
+
+    /// <summary>The index of the item whose centre is nearest to the list's centre along its axis, or -1 without items.</summary>
+    public int NearestIndex()
+    {
+        var center = Owner.Get<RectBox>()!.ScreenRect.Center * AxisMask;
+        var best = -1;
+        var bestDistance = float.MaxValue;
+        for (var i = 0; ItemAt(i) is { } item; i++)
+        {
+            var distance = Vector2.Distance(item.ScreenRect.Center * AxisMask, center);
+            if (distance < bestDistance)
+            {
+                best = i;
+                bestDistance = distance;
+            }
+        }
+        return best;
+    }
+
+    protected override void OnTick()
+    {
+        if (!IsSnapping)
+            return;
+        snapElapsed += World.Time.UnscaledDelta;
+        if (snapElapsed >= SnapDuration)
+        {
+            FinishSnap();
+            return;
+        }
+        RequireContent().AnchoredPosition = Vector2.Lerp(snapFrom, snapTo, Easing.Evaluate(Ease.OutQuad, snapElapsed / SnapDuration));
+    }
+
+    private void FinishSnap()
+    {
+        RequireContent().AnchoredPosition = snapTo;
+        IsSnapping = false;
+        Snapped?.Invoke(CurrentIndex);
+    }
+
+    private RectBox? ItemAt(int index)
+    {
+        var children = RequireContent().Placement.Children;
+        var seen = 0;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var child = children[i].Owner;
+            var box = child.ActiveSelf ? child.Get<RectBox>() : null;
+            if (box is not null && seen++ == index)
+                return box;
+        }
+        return null;
+    }
+
+    private RectBox RequireContent() =>
+        Content ?? throw new InvalidOperationException($"ScrollSnapList '{Name}' has no Content: set it to the box that holds the items.");
+}

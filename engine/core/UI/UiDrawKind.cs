@@ -1,0 +1,7 @@
+namespace Crucible;
+
+internal enum UiDrawKind
+{
+    Image,
+    Label,
+}
