@@ -20,6 +20,9 @@ public sealed class World
         DataFolder = options.DataFolder;
         Random = new GameRandom(options.Seed);
         Input = new InputState(options.InputSource ?? new ScriptedInput());
+        // The log file opens first, so that a warning about an unreadable store reaches it too.
+        if (options.DataFolder is not null)
+            Log.OpenFile(Path.Combine(options.DataFolder, Log.FileName));
         Preferences = options.DataFolder is null
             ? PreferenceStore.InMemory()
             : PreferenceStore.Open(Path.Combine(options.DataFolder, PreferenceStore.FileName));

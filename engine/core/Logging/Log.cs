@@ -6,6 +6,9 @@ namespace Crucible;
 /// </summary>
 public static class Log
 {
+    /// <summary>The log file's name in the data folder.</summary>
+    public const string FileName = "brandel.log";
+
     private static readonly List<LogCapture> Captures = new();
     private static readonly object Gate = new();
     private static StreamWriter? file;

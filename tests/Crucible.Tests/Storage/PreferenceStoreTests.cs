@@ -1,0 +1,128 @@
+using Crucible.Tests.Support;
+using StoreWriter;
+
+namespace Crucible.Tests.Storage;
+
+public sealed class PreferenceStoreTests : IDisposable
+{
+    private readonly TempFolder folder = new();
+
+    public void Dispose()
+    {
+        ProcessState.Reset();
+        folder.Dispose();
+    }
+
+    private PreferenceStore OpenStore() => PreferenceStore.Open(folder.File(PreferenceStore.FileName));
+
+    [Fact]
+    public void ValuesWrittenInOneProcessAreReadInANewOne()
+    {
+        using var child = StoreWriterProcess.Start("once", folder.Path);
+        Assert.True(child.WaitForExit(60_000), "the writer finished");
+        Assert.True(child.ExitCode == 0, child.StandardError.ReadToEnd());
+
+        var store = OpenStore();
+        Assert.Equal(StoredValues.Answer, store.GetInt("answer"));
+        Assert.Equal(StoredValues.Ratio, store.GetFloat("ratio"));
+        Assert.Equal(StoredValues.Title, store.GetString("title"));
+        Assert.False(store.HasKey("deleted"));
+        Assert.Empty(Directory.GetFiles(folder.Path, "*.tmp"));
+    }
+
+    [Fact]
+    public void AKilledWriterLeavesItsLastCompletedFrameOrLaterAndNeverATornFile()
+    {
+        for (var round = 0; round < 3; round++)
+        {
+            long lastCompleted;
+            using (var child = StoreWriterProcess.Start("forever", folder.Path))
+            {
+                lastCompleted = ReadFramesUntil(child, 20 + 15 * round);
+                child.Kill();
+                child.WaitForExit();
+            }
+
+            using var capture = Log.Capture();
+            var store = OpenStore();
+            Assert.Empty(capture.Warnings);
+            Assert.Empty(Directory.GetFiles(folder.Path, "*.corrupt"));
+            var frame = store.GetInt("frame");
+            Assert.True(frame >= lastCompleted, $"round {round}: the store holds frame {frame}, the writer had completed {lastCompleted}");
+            Assert.Equal(frame * 0.5f, store.GetFloat("half"));
+            Assert.Equal(StoredValues.Payload(frame), store.GetString("payload"));
+        }
+    }
+
+    /// <summary>Reads the child's completed frames until one reaches <paramref name="target"/>; returns the last one read.</summary>
+    private static long ReadFramesUntil(System.Diagnostics.Process child, long target)
+    {
+        long last = 0;
+        while (last < target)
+        {
+            var line = child.StandardOutput.ReadLine()
+                ?? throw new InvalidOperationException($"The writer stopped early: {child.StandardError.ReadToEnd()}");
+            last = long.Parse(line, System.Globalization.CultureInfo.InvariantCulture);
+        }
+        return last;
+    }
+
+    [Theory]
+    [InlineData("torn", "{\"answer\":{\"int\":4")]
+    [InlineData("empty", "")]
+    [InlineData("not an object", "[1,2,3]")]
+    [InlineData("wrong kind", "{\"answer\":{\"int\":\"four\"}}")]
+    [InlineData("unknown kind", "{\"answer\":{\"double\":4}}")]
+    [InlineData("binary", "\u0000\u0001\u0002")]
+    public void AnUnreadableStoreIsSetAsideWithAWarningAndTheStoreStartsEmpty(string because, string content)
+    {
+        var path = folder.File(PreferenceStore.FileName);
+        File.WriteAllText(path, content);
+        File.WriteAllText(path + ".corrupt", "an earlier one");
+
+        using var capture = Log.Capture();
+        var store = OpenStore();
+
+        Assert.False(store.HasKey("answer"), because);
+        Assert.False(File.Exists(path));
+        var aside = path + ".1.corrupt";
+        Assert.Equal(content, File.ReadAllText(aside));
+        Assert.Equal("an earlier one", File.ReadAllText(path + ".corrupt"));
+        var warning = Assert.Single(capture.Warnings);
+        Assert.Contains(aside, warning.Message);
+
+        store.SetInt("answer", 1);
+        store.Save();
+        Assert.Equal(1, OpenStore().GetInt("answer"));
+    }
+
+    [Fact]
+    public void ReadsSeeTheLatestWriteAndKindsDoNotMix()
+    {
+        var store = OpenStore();
+        store.SetInt("k", 3);
+        Assert.Equal(3, store.GetInt("k"));
+        Assert.Equal(7f, store.GetFloat("k", 7f));
+        Assert.Equal("x", store.GetString("k", "x"));
+        store.SetString("k", "three");
+        Assert.Equal("three", store.GetString("k"));
+        Assert.Equal(-1, store.GetInt("k", -1));
+        store.DeleteKey("k");
+        Assert.False(store.HasKey("k"));
+    }
+
+    [Fact]
+    public void TheWorldSavesAtTheEndOfAFrameThatChangedTheStoreAndAtQuit()
+    {
+        var path = folder.File(PreferenceStore.FileName);
+        using var host = new HeadlessHost(new BuildList().Add("Boot", _ => { }), dataFolder: folder.Path).Boot();
+        host.Step();
+        Assert.False(File.Exists(path), "nothing changed, nothing written");
+        host.World.Preferences.SetInt("level", 3);
+        host.Step();
+        Assert.Equal(3, OpenStore().GetInt("level"));
+        host.World.Preferences.SetInt("level", 4);
+        host.Quit();
+        Assert.Equal(4, OpenStore().GetInt("level"));
+    }
+}
