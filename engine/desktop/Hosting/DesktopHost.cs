@@ -20,6 +20,8 @@ public sealed class DesktopHost : IDisposable
     private readonly SceneFrame scene = new();
     private readonly OverlayFrame overlay;
     private readonly List<IFramePainter> painters = new();
+    private readonly WorldPainter worldPainter;
+    private readonly UiLayerPainter uiPainter;
     private readonly List<string> screenshotRequests = new();
     private bool disposed;
     private bool closePressed;
@@ -46,6 +48,11 @@ public sealed class DesktopHost : IDisposable
             BuildList = buildList, Seed = Options.Seed, DataFolder = Options.DataFolder, InputSource = new WindowInput(),
         });
         World.Input.MouseAsTouch = Options.MouseAsTouch;
+        UiSystem.Of(World).TextMeasurer = new FontMeasurer(fonts);
+        worldPainter = new WorldPainter(World);
+        uiPainter = new UiLayerPainter(World, fonts);
+        painters.Add(worldPainter);
+        painters.Add(uiPainter);
     }
 
     public DesktopHostOptions Options { get; }
@@ -98,6 +105,8 @@ public sealed class DesktopHost : IDisposable
         disposed = true;
         if (!World.HasQuit)
             World.Quit();
+        worldPainter.Dispose();
+        uiPainter.Dispose();
         fonts.Dispose();
         renderer.Dispose();
         shader.Dispose();
@@ -121,6 +130,7 @@ public sealed class DesktopHost : IDisposable
             World.Quit();
             return false;
         }
+        UiSystem.Of(World).ScreenSize = new System.Numerics.Vector2(window.Width, window.Height);
         World.Step(pacer.BeginFrame(clock.Elapsed.TotalSeconds));
         if (World.HasQuit)
             return false;

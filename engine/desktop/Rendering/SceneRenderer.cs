@@ -39,7 +39,7 @@ internal sealed class SceneRenderer : IDisposable
             Rlgl.DisableDepthMask();
             foreach (ref readonly var item in blended)
             {
-                Raylib.BeginBlendMode(item.Material.Blend == SurfaceBlend.Additive ? BlendMode.Additive : BlendMode.Alpha);
+                Raylib.BeginBlendMode(item.Material.Blend == SurfaceBlend.Additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
                 DrawItem(item);
             }
             Raylib.EndBlendMode();

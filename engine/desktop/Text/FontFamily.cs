@@ -26,6 +26,9 @@ internal sealed class FontFamily : IDisposable
     /// <summary>Baseline position as a fraction of the line size (ascent over ascent plus descent).</summary>
     public float Baseline { get; }
 
+    /// <summary>Extra pixels between letters, for measuring and drawing alike.</summary>
+    public float Spacing => 0.5f;
+
     public bool IsBuiltIn => !ownsFaces;
 
     /// <summary>Open Sans from the Fonts folder next to the assembly, else the built-in font.</summary>
@@ -54,7 +57,9 @@ internal sealed class FontFamily : IDisposable
         return new FontFamily(loaded, owns: true, baseline: 2189f / (2189f + 600f));
     }
 
-    public Raylib_cs.Font Face(TextStyle style) => faces[(int)(style & (TextStyle.Bold | TextStyle.Italic))];
+    /// <summary>The face for one of the UI's fonts (regular, bold, italic, bold italic).</summary>
+    public Raylib_cs.Font Face(Font font) =>
+        font == Font.Bold ? faces[1] : font == Font.Italic ? faces[2] : font == Font.BoldItalic ? faces[3] : faces[0];
 
     public void Dispose()
     {

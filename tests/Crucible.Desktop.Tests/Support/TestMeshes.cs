@@ -52,4 +52,18 @@ internal sealed class TestMeshes
     }
 
     public GpuMesh Upload() => new(Positions, Normals, Colors, Triangles);
+
+    /// <summary>The same grid as a media mesh (32-bit indices when it needs them).</summary>
+    public Mesh ToMesh(string name)
+    {
+        var colors = new Color[Colors.Length];
+        for (var i = 0; i < colors.Length; i++)
+            colors[i] = new Color(Colors[i].X, Colors[i].Y, Colors[i].Z, Colors[i].W);
+        var mesh = new Mesh(name) { IndexFormat = Positions.Length > Mesh.MaxUInt16Vertices ? IndexFormat.UInt32 : IndexFormat.UInt16 };
+        mesh.Vertices = Positions;
+        mesh.Normals = Normals;
+        mesh.Colors = colors;
+        mesh.Triangles = Triangles;
+        return mesh;
+    }
 }
