@@ -6,8 +6,9 @@ namespace Crucible.Desktop;
 /// <summary>
 /// A mesh living on the GPU as one or more Raylib meshes (16-bit chunks, see <see cref="MeshChunker"/>).
 /// Positions, normals and colours upload separately, so a caller pushes only what changed; contiguous
-/// chunks upload positions and normals straight from the caller's arrays. The GPU holds the only copy
-/// of the vertex data; each Raylib mesh keeps its index list (DrawMesh draws unindexed without it).
+/// chunks upload straight from the caller's arrays. Colours stay four floats on the GPU too (their own
+/// buffer in place of Raylib's byte colours), so uploading them converts nothing. The GPU holds the only
+/// copy of the vertex data; each Raylib mesh keeps its index list (DrawMesh draws unindexed without it).
 /// </summary>
 internal sealed unsafe class GpuMesh : IDisposable
 {
@@ -15,11 +16,12 @@ internal sealed unsafe class GpuMesh : IDisposable
     private const int PositionBuffer = 0;
     private const int NormalBuffer = 2;
     private const int ColorBuffer = 3;
+    private const int GlFloat = 0x1406;
 
     private MeshChunkLayout[] layouts = [];
     private Raylib_cs.Mesh[] chunks = [];
     private Vector3[] vectorStaging = [];
-    private uint[] colorStaging = [];
+    private Vector4[] colorStaging = [];
 
     /// <param name="colors">Empty for white.</param>
     public GpuMesh(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, ReadOnlySpan<Vector4> colors, ReadOnlySpan<int> triangles) =>
@@ -49,7 +51,7 @@ internal sealed unsafe class GpuMesh : IDisposable
         foreach (var layout in layouts)
             largest = Math.Max(largest, layout.VertexCount);
         vectorStaging = new Vector3[largest];
-        colorStaging = new uint[largest];
+        colorStaging = new Vector4[largest];
         for (var c = 0; c < layouts.Length; c++)
             chunks[c] = Upload(layouts[c], positions, normals, colors);
     }
@@ -65,9 +67,9 @@ internal sealed unsafe class GpuMesh : IDisposable
             RequireVertexCount(colors.Length);
         for (var c = 0; c < chunks.Length; c++)
         {
-            var packed = PackColors(layouts[c], colors);
-            fixed (uint* p = packed)
-                Raylib.UpdateMeshBuffer(chunks[c], ColorBuffer, p, packed.Length * 4, 0);
+            var data = ChunkColors(layouts[c], colors);
+            fixed (Vector4* p = data)
+                Raylib.UpdateMeshBuffer(chunks[c], ColorBuffer, p, data.Length * sizeof(Vector4), 0);
         }
     }
 
@@ -99,20 +101,35 @@ internal sealed unsafe class GpuMesh : IDisposable
         }
         var positionData = Slice(layout, positions).ToArray();
         var normalData = Slice(layout, normals).ToArray();
-        var colorData = PackColors(layout, colors).ToArray();
         fixed (Vector3* p = positionData)
         fixed (Vector3* nrm = normalData)
-        fixed (uint* col = colorData)
         {
             mesh.Vertices = (float*)p;
             mesh.Normals = (float*)nrm;
-            mesh.Colors = (byte*)col;
             Raylib.UploadMesh(ref mesh, true);
         }
         mesh.Vertices = null;
         mesh.Normals = null;
-        mesh.Colors = null;
+        AttachFloatColors(ref mesh, ChunkColors(layout, colors));
         return mesh;
+    }
+
+    /// <summary>
+    /// Gives the mesh a colour buffer of four floats per vertex at Raylib's colour slot and attribute
+    /// location; UnloadMesh frees it with the others.
+    /// </summary>
+    private static void AttachFloatColors(ref Raylib_cs.Mesh mesh, ReadOnlySpan<Vector4> colors)
+    {
+        uint buffer;
+        fixed (Vector4* p = colors)
+            buffer = Rlgl.LoadVertexBuffer(p, colors.Length * sizeof(Vector4), true);
+        Rlgl.EnableVertexArray(mesh.VaoId);
+        Rlgl.EnableVertexBuffer(buffer);
+        Rlgl.SetVertexAttribute(ColorBuffer, 4, GlFloat, false, 0, 0);
+        Rlgl.EnableVertexAttribute(ColorBuffer);
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableVertexBuffer();
+        mesh.VboId[ColorBuffer] = buffer;
     }
 
     private void UpdateVectors(ReadOnlySpan<Vector3> vectors, int buffer)
@@ -137,17 +154,19 @@ internal sealed unsafe class GpuMesh : IDisposable
         return target;
     }
 
-    private ReadOnlySpan<uint> PackColors(MeshChunkLayout layout, ReadOnlySpan<Vector4> colors)
+    /// <summary>The chunk's colours: straight from the source when contiguous, else gathered (or white) in staging.</summary>
+    private ReadOnlySpan<Vector4> ChunkColors(MeshChunkLayout layout, ReadOnlySpan<Vector4> colors)
     {
+        if (!colors.IsEmpty && layout.SourceVertices is null)
+            return colors.Slice(layout.FirstVertex, layout.VertexCount);
         var target = colorStaging.AsSpan(0, layout.VertexCount);
         if (colors.IsEmpty)
-            target.Fill(uint.MaxValue);
-        else if (layout.SourceVertices is not { } gather)
-            ColorPacking.Pack(colors.Slice(layout.FirstVertex, layout.VertexCount), target);
+            target.Fill(Vector4.One);
         else
         {
+            var gather = layout.SourceVertices!;
             for (var i = 0; i < gather.Length; i++)
-                target[i] = ColorPacking.Pack(colors[gather[i]]);
+                target[i] = colors[gather[i]];
         }
         return target;
     }
