@@ -103,6 +103,7 @@ public sealed class World
             Scenes.CompleteDueLoads();
             Behaviours.RunStarts();
             Behaviours.RunTicks();
+            RunSystems(FramePhase.Tick);
             Reactive.Tick();
             Routines.Resume(this);
             RunSystems(FramePhase.Animation);
