@@ -68,7 +68,7 @@ public static class RichText
         }
         switch (kind)
         {
-            case RichTextTag.Color when Color.TryParseHex(value, out var color):
+            case RichTextTag.Color when value.StartsWith("#") && Color.TryFromHex(value, out var color):
                 tag = RichTextToken.Tag(kind, isClosing: false, start, length, color, 0f);
                 return true;
             case RichTextTag.Size when TryParseNumber(value, out var size) && size > 0f:

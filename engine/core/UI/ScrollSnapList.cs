@@ -64,7 +64,7 @@ public sealed class ScrollSnapList : Behaviour, IUiPointerHandler
     {
         var content = RequireContent();
         var item = ItemAt(index) ?? throw new ArgumentOutOfRangeException(nameof(index), index, $"'{Name}' has no item {index}.");
-        var offset = (Owner.Get<RectBox>()!.ScreenRect.Center - item.ScreenRect.Center) * AxisMask / Owner.GetInParent<Canvas>()!.Scale;
+        var offset = (RequireViewport().ScreenRect.Center - item.ScreenRect.Center) * AxisMask / Owner.GetInParent<Canvas>()!.Scale;
         CurrentIndex = index;
         snapFrom = content.AnchoredPosition;
         snapTo = snapFrom + offset;
@@ -77,7 +77,7 @@ public sealed class ScrollSnapList : Behaviour, IUiPointerHandler
     /// <summary>The index of the item whose centre is nearest to the list's centre along its axis, or -1 without items.</summary>
     public int NearestIndex()
     {
-        var center = Owner.Get<RectBox>()!.ScreenRect.Center * AxisMask;
+        var center = RequireViewport().ScreenRect.Center * AxisMask;
         var best = -1;
         var bestDistance = float.MaxValue;
         for (var i = 0; ItemAt(i) is { } item; i++)
@@ -125,6 +125,9 @@ public sealed class ScrollSnapList : Behaviour, IUiPointerHandler
         }
         return null;
     }
+
+    private RectBox RequireViewport() =>
+        Owner.Get<RectBox>() ?? throw new InvalidOperationException($"ScrollSnapList '{Name}' needs a RectBox on its object for its viewport.");
 
     private RectBox RequireContent() =>
         Content ?? throw new InvalidOperationException($"ScrollSnapList '{Name}' has no Content: set it to the box that holds the items.");

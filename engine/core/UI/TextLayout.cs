@@ -71,9 +71,10 @@ internal sealed class TextLayout
         if (end <= start)
             return;
         var width = key.Rect.Width;
-        if (!wordWrap || cursor + Measure(text.AsSpan(start, end - start), format, key).X <= width)
+        var whole = Measure(text.AsSpan(start, end - start), format, key);
+        if (!wordWrap || cursor + whole.X <= width)
         {
-            AddPiece(text, start, end, format, key);
+            AddPiece(text, start, end, format, whole);
             return;
         }
         var pieceStart = start;
@@ -100,9 +101,12 @@ internal sealed class TextLayout
 
     private void AddPiece(string text, int start, int end, PieceFormat format, TextLayoutKey key)
     {
-        if (end <= start)
-            return;
-        var size = Measure(text.AsSpan(start, end - start), format, key);
+        if (end > start)
+            AddPiece(text, start, end, format, Measure(text.AsSpan(start, end - start), format, key));
+    }
+
+    private void AddPiece(string text, int start, int end, PieceFormat format, Vector2 size)
+    {
         pieces.Add(new Piece(text.Substring(start, end - start), format, cursor, size, lines.Count - 1));
         cursor += size.X;
         var line = lines[^1];

@@ -1,0 +1,49 @@
+using System.Numerics;
+
+namespace Crucible.Tests.UI;
+
+public sealed class UiAllocationTests
+{
+    [Fact]
+    public void HitTestingDraggingAndTheDrawListAllocateNothingPerFrame()
+    {
+        var clicks = new List<string>();
+        using var host = UiScene.Boot(canvas =>
+        {
+            var menu = UiScene.Box(canvas, "Menu", Vector2.Zero, new Vector2(540f, 960f));
+            menu.Add<CanvasGroup>().Alpha = 0.8f;
+            for (var i = 0; i < 10; i++)
+            {
+                var button = UiScene.CountingButton(menu, $"Button{i}", new Vector2(0f, 400f - 60f * i), new Vector2(300f, 50f), clicks);
+                var caption = UiScene.Box(button.Owner, "Caption", Vector2.Zero, new Vector2(300f, 50f)).Add<Label>();
+                caption.Text = $"<b>Level</b> <color=#FFCC00>{i}</color>";
+            }
+            var stick = UiScene.Box(canvas, "Stick", new Vector2(0f, -350f), new Vector2(200f, 200f));
+            stick.Add<Image>();
+            stick.Add<Joystick>();
+        });
+        var ui = UiSystem.Of(host.World);
+        host.Input.Press(new Vector2(270f, 130f));
+        host.Step();
+
+        // Two frames to warm up: the first comparison of a cached layout creates the process's equality comparers once.
+        DragFrames(host, ui, 0, 2);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        DragFrames(host, ui, 2, 120);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.True(host.World.FindFirst<Joystick>()!.IsHeld);
+    }
+
+    private static void DragFrames(HeadlessHost host, UiSystem ui, int from, int to)
+    {
+        for (var frame = from; frame < to; frame++)
+        {
+            host.Input.MoveTo(new Vector2(270f + frame % 40, 130f + frame % 25));
+            host.Step();
+            ui.BuildDrawList();
+        }
+    }
+}
