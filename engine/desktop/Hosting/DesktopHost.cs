@@ -20,6 +20,7 @@ public sealed class DesktopHost : IDisposable
     private readonly SceneFrame scene = new();
     private readonly OverlayFrame overlay;
     private readonly List<IFramePainter> painters = new();
+    private readonly TextureCache textures = new();
     private readonly WorldPainter worldPainter;
     private readonly UiLayerPainter uiPainter;
     private readonly List<string> screenshotRequests = new();
@@ -49,8 +50,8 @@ public sealed class DesktopHost : IDisposable
         });
         World.Input.MouseAsTouch = Options.MouseAsTouch;
         UiSystem.Of(World).TextMeasurer = new FontMeasurer(fonts);
-        worldPainter = new WorldPainter(World);
-        uiPainter = new UiLayerPainter(World, fonts);
+        worldPainter = new WorldPainter(World, textures);
+        uiPainter = new UiLayerPainter(World, fonts, textures);
         painters.Add(worldPainter);
         painters.Add(uiPainter);
     }
@@ -106,7 +107,7 @@ public sealed class DesktopHost : IDisposable
         if (!World.HasQuit)
             World.Quit();
         worldPainter.Dispose();
-        uiPainter.Dispose();
+        textures.Dispose();
         fonts.Dispose();
         renderer.Dispose();
         shader.Dispose();
@@ -130,13 +131,24 @@ public sealed class DesktopHost : IDisposable
             World.Quit();
             return false;
         }
-        UiSystem.Of(World).ScreenSize = new System.Numerics.Vector2(window.Width, window.Height);
+        ShareScreenSize(window.Width, window.Height);
         World.Step(pacer.BeginFrame(clock.Elapsed.TotalSeconds));
         if (World.HasQuit)
             return false;
         Draw();
         Wait(pacer.WaitBeforeNextFrame(clock.Elapsed.TotalSeconds));
         return true;
+    }
+
+    /// <summary>The UI and the main camera work in the window's current pixels.</summary>
+    private void ShareScreenSize(int width, int height)
+    {
+        UiSystem.Of(World).ScreenSize = new System.Numerics.Vector2(width, height);
+        if (Camera.Main is { } camera)
+        {
+            camera.ScreenWidth = width;
+            camera.ScreenHeight = height;
+        }
     }
 
     private void Draw()

@@ -10,6 +10,7 @@ namespace Crucible.Desktop;
 internal sealed class SceneFrame
 {
     private readonly List<ParticleDraw> particles = new();
+    private SpriteQuad[] sprites = new SpriteQuad[16];
 
     public CameraView Camera { get; set; } = CameraView.LookingAt(new Vector3(0f, 2f, -5f), Vector3.Zero);
 
@@ -24,6 +25,10 @@ internal sealed class SceneFrame
 
     internal IReadOnlyList<ParticleDraw> Particles => particles;
 
+    internal int SpriteCount { get; private set; }
+
+    internal Span<SpriteQuad> Sprites => sprites.AsSpan(0, SpriteCount);
+
     public void Draw(GpuMesh mesh, SurfaceMaterial material, in Matrix4x4 world) => Meshes.Add(mesh, material, world);
 
     /// <summary>Draws the first <paramref name="count"/> particles of <paramref name="billboards"/>; the array must live until the frame is rendered.</summary>
@@ -33,10 +38,19 @@ internal sealed class SceneFrame
             particles.Add(new ParticleDraw(billboards, count, additive));
     }
 
+    /// <summary>A textured quad, alpha blended, drawn after the opaque meshes.</summary>
+    public void DrawSprite(in SpriteQuad quad)
+    {
+        if (SpriteCount == sprites.Length)
+            Array.Resize(ref sprites, sprites.Length * 2);
+        sprites[SpriteCount++] = quad;
+    }
+
     internal void Clear()
     {
         Meshes.Clear();
         particles.Clear();
+        SpriteCount = 0;
     }
 
     internal readonly record struct ParticleDraw(Billboard[] Billboards, int Count, bool Additive);

@@ -32,6 +32,7 @@ internal sealed class SceneRenderer : IDisposable
 
         foreach (ref readonly var item in frame.Meshes.Opaque)
             DrawItem(item);
+        DrawSprites(frame.Sprites, camera);
         var blended = frame.Meshes.SortedBlended(camera);
         if (!blended.IsEmpty)
         {
@@ -52,6 +53,42 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     public void Dispose() => Raylib.UnloadTexture(particleSprite);
+
+    /// <summary>Sprites far to near, alpha blended, depth tested without writing depth.</summary>
+    private static void DrawSprites(Span<SpriteQuad> sprites, in CameraView camera)
+    {
+        if (sprites.IsEmpty)
+            return;
+        var forward = camera.Forward;
+        foreach (ref var sprite in sprites)
+            sprite.ViewDepth = Vector3.Dot(sprite.Center - camera.Position, forward);
+        sprites.Sort(static (a, b) => b.ViewDepth.CompareTo(a.ViewDepth));
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        foreach (ref readonly var sprite in sprites)
+        {
+            Rlgl.SetTexture(sprite.Texture.Id);
+            Rlgl.Begin(DrawMode.Quads);
+            Rlgl.Color4f(sprite.Tint.X, sprite.Tint.Y, sprite.Tint.Z, sprite.Tint.W);
+            Vector2 uv0 = sprite.UvTopLeft, uv1 = sprite.UvBottomRight;
+            Corner(sprite.Center - sprite.HalfRight + sprite.HalfUp, uv0.X, uv0.Y);
+            Corner(sprite.Center - sprite.HalfRight - sprite.HalfUp, uv0.X, uv1.Y);
+            Corner(sprite.Center + sprite.HalfRight - sprite.HalfUp, uv1.X, uv1.Y);
+            Corner(sprite.Center + sprite.HalfRight + sprite.HalfUp, uv1.X, uv0.Y);
+            Rlgl.End();
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetTexture(0);
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+    }
+
+    private static void Corner(Vector3 p, float u, float v)
+    {
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    }
 
     private void DrawItem(in DrawQueue.Item item)
     {

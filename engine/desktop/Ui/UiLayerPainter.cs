@@ -8,10 +8,9 @@ namespace Crucible.Desktop;
 /// showing a sprite) and labels run by run in the bundled font, each already faded by its canvas groups,
 /// clipped where the list says. The list's pixels have their origin bottom left; the window's top left.
 /// </summary>
-internal sealed unsafe class UiLayerPainter(World world, FontFamily fonts) : IFramePainter, IDisposable
+internal sealed unsafe class UiLayerPainter(World world, FontFamily fonts, TextureCache textures) : IFramePainter
 {
     private readonly Utf8Cache utf8 = new();
-    private readonly TextureCache textures = new();
 
     public void PaintScene(SceneFrame scene)
     {
@@ -37,8 +36,6 @@ internal sealed unsafe class UiLayerPainter(World world, FontFamily fonts) : IFr
                 Raylib.EndScissorMode();
         }
     }
-
-    public void Dispose() => textures.Dispose();
 
     private void DrawImage(in UiDrawItem item, int height)
     {

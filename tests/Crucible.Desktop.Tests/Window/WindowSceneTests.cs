@@ -14,7 +14,6 @@ public sealed class WindowSceneTests
         if (File.Exists(path))
             File.Delete(path);
         using var host = new DesktopHost(ShowcaseScene.Build()).Boot();
-        host.AddPainter(new ShowcaseScene());
         host.RunFrames(2);
         host.RequestScreenshot(path);
         host.RunFrames(1);
