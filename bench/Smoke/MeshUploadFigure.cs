@@ -20,7 +20,7 @@ internal sealed class MeshUploadFigure : ISmokeFigure
     {
         if (!DesktopHost.DisplayAvailable)
             return SmokeResult.Skip("no display (DISPLAY is not set); run under xvfb-run");
-        using var window = DesktopWindow.Open(new WindowSettings { Width = 64, Height = 64, Resizable = false, Title = "mesh-upload" });
+        SmokeWindow.Get();
         var mesh = Grid();
         using var cache = new GpuMeshCache();
         cache.Sync(mesh);

@@ -22,8 +22,8 @@ internal sealed class WindowFpsFigure : ISmokeFigure
     {
         if (!DesktopHost.DisplayAvailable)
             return SmokeResult.Skip("no display (DISPLAY is not set); run under xvfb-run");
-        var options = new DesktopHostOptions { Window = new WindowSettings { Title = "window-fps", FrameCap = 0 } };
-        using var host = new DesktopHost(new BuildList().Add("Hills", _ => BuildScene()), options).Boot();
+        var options = new DesktopHostOptions { Window = new WindowSettings { FrameCap = 0 } };
+        using var host = new DesktopHost(new BuildList().Add("Hills", _ => BuildScene()), options, SmokeWindow.Get()).Boot();
         host.RunFrames(WarmUpFrames);
         var watch = Stopwatch.StartNew();
         host.RunFrames(MeasuredFrames);
@@ -71,8 +71,9 @@ internal sealed class WindowFpsFigure : ISmokeFigure
         hills.Add<MeshHolder>().SharedMesh = mesh;
         hills.Add<MeshRenderer>().Material = new Material { UseVertexColors = true, Metallic = 0.2f, Roughness = 0.5f };
         var eye = new Vector3(0f, 5f, -9.5f);
-        var camera = new SceneObject("Camera") { Tag = "MainCamera" };
+        var camera = new SceneObject("Camera") { Tag = Camera.MainCameraTag };
         camera.Placement.Position = eye;
         camera.Placement.Rotation = Rotations.Look(new Vector3(0f, 0f, 1f) - eye, Vector3.UnitY);
+        camera.Add<Camera>().ClearColor = new Color(0.35f, 0.45f, 0.6f);
     }
 }

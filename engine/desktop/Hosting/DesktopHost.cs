@@ -24,14 +24,26 @@ public sealed class DesktopHost : IDisposable
     private readonly WorldPainter worldPainter;
     private readonly UiLayerPainter uiPainter;
     private readonly List<string> screenshotRequests = new();
+    private readonly bool ownsWindow;
     private bool disposed;
     private bool closePressed;
 
+    /// <summary>Opens a window of its own for the world built from <paramref name="buildList"/>; disposing closes it.</summary>
     public DesktopHost(BuildList buildList, DesktopHostOptions? options = null)
+        : this(buildList, options ?? new DesktopHostOptions(), window: null)
     {
-        Options = options ?? new DesktopHostOptions();
+    }
+
+    /// <summary>
+    /// Runs in <paramref name="window"/> when given (it stays open after this host is disposed: reopening
+    /// a window in the same process is not reliable on every driver), else in a window of its own.
+    /// </summary>
+    internal DesktopHost(BuildList buildList, DesktopHostOptions options, DesktopWindow? window)
+    {
+        Options = options;
         pacer = new FramePacer(Options.Window.FrameCap, Options.MaxStep);
-        window = DesktopWindow.Open(Options.Window);
+        ownsWindow = window is null;
+        this.window = window ?? DesktopWindow.Open(Options.Window);
         try
         {
             shader = LitShader.LoadBundled();
@@ -40,7 +52,8 @@ public sealed class DesktopHost : IDisposable
         }
         catch
         {
-            window.Dispose();
+            if (ownsWindow)
+                this.window.Dispose();
             throw;
         }
         overlay = new OverlayFrame(fonts);
@@ -111,7 +124,8 @@ public sealed class DesktopHost : IDisposable
         fonts.Dispose();
         renderer.Dispose();
         shader.Dispose();
-        window.Dispose();
+        if (ownsWindow)
+            window.Dispose();
         ProcessState.Reset();
     }
 

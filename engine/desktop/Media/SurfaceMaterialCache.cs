@@ -25,7 +25,8 @@ internal sealed class SurfaceMaterialCache
         to.UseVertexColors = from.UseVertexColors;
         to.Metallic = from.Metallic;
         to.Roughness = from.Roughness;
-        to.Emission = new Vector3(from.Emission.R, from.Emission.G, from.Emission.B) * from.EmissionStrength;
+        var e = from.Emission;
+        to.Emission = new Vector3(LitShader.ToLinear(e.R), LitShader.ToLinear(e.G), LitShader.ToLinear(e.B)) * from.EmissionStrength;
         to.Blend = from.BlendMode switch
         {
             BlendMode.Transparent => SurfaceBlend.Transparent,

@@ -33,6 +33,9 @@ internal sealed unsafe class GpuMesh : IDisposable
 
     public int TriangleCount { get; private set; }
 
+    /// <summary>Bytes of vertex data sent by updates since the last build (a rebuild sends everything and resets it).</summary>
+    public long UpdatedBytes { get; private set; }
+
     /// <summary>Centre of the bounding box in mesh space; transparent draws sort by it.</summary>
     public Vector3 LocalCenter { get; private set; }
 
@@ -42,6 +45,7 @@ internal sealed unsafe class GpuMesh : IDisposable
         if (normals.Length != positions.Length || (!colors.IsEmpty && colors.Length != positions.Length))
             throw new ArgumentException($"A mesh of {positions.Length} positions needs as many normals (got {normals.Length}) and colours (got {colors.Length}; none means white).");
         Release();
+        UpdatedBytes = 0;
         VertexCount = positions.Length;
         TriangleCount = triangles.Length / 3;
         LocalCenter = BoundsCenter(positions);
@@ -70,6 +74,7 @@ internal sealed unsafe class GpuMesh : IDisposable
             var data = ChunkColors(layouts[c], colors);
             fixed (Vector4* p = data)
                 Raylib.UpdateMeshBuffer(chunks[c], ColorBuffer, p, data.Length * sizeof(Vector4), 0);
+            UpdatedBytes += data.Length * sizeof(Vector4);
         }
     }
 
@@ -139,7 +144,8 @@ internal sealed unsafe class GpuMesh : IDisposable
         {
             var data = Slice(layouts[c], vectors);
             fixed (Vector3* p = data)
-                Raylib.UpdateMeshBuffer(chunks[c], buffer, p, data.Length * 12, 0);
+                Raylib.UpdateMeshBuffer(chunks[c], buffer, p, data.Length * sizeof(Vector3), 0);
+            UpdatedBytes += data.Length * sizeof(Vector3);
         }
     }
 

@@ -7,7 +7,7 @@ namespace Crucible.Desktop;
 internal sealed class LitShader : IDisposable
 {
     private readonly Shader shader;
-    private readonly int baseColor, useVertexColors, metallic, roughness, emission, doubleSided;
+    private readonly int baseColor, useVertexColors, metallic, roughness, shininess, emission, doubleSided;
     private readonly int lightDirection, lightColor, skyAmbient, groundAmbient, fogColor, fogDensity, viewPosition;
 
     public LitShader(string vertexPath, string fragmentPath)
@@ -19,6 +19,7 @@ internal sealed class LitShader : IDisposable
         useVertexColors = Location("useVertexColors");
         metallic = Location("metallic");
         roughness = Location("roughness");
+        shininess = Location("shininess");
         emission = Location("emission");
         doubleSided = Location("doubleSided");
         lightDirection = Location("lightDirection");
@@ -55,12 +56,16 @@ internal sealed class LitShader : IDisposable
         Set(viewPosition, cameraPosition);
     }
 
+    /// <summary>Sets one material's values; colours go to the shader in linear space.</summary>
     public void SetMaterial(SurfaceMaterial m)
     {
-        Raylib.SetShaderValue(shader, baseColor, m.BaseColor, ShaderUniformDataType.Vec4);
+        var c = m.BaseColor;
+        Raylib.SetShaderValue(shader, baseColor, new Vector4(ToLinear(c.X), ToLinear(c.Y), ToLinear(c.Z), c.W), ShaderUniformDataType.Vec4);
         Set(useVertexColors, m.UseVertexColors ? 1f : 0f);
         Set(metallic, Math.Clamp(m.Metallic, 0f, 1f));
-        Set(roughness, Math.Clamp(m.Roughness, 0.02f, 1f));
+        var rough = Math.Clamp(m.Roughness, 0.02f, 1f);
+        Set(roughness, rough);
+        Set(shininess, MathF.Pow(2f, 11f * (1f - rough) + 1f));
         Set(emission, m.Emission);
         Set(doubleSided, m.DoubleSided ? 1f : 0f);
     }
@@ -75,6 +80,8 @@ internal sealed class LitShader : IDisposable
             throw new InvalidOperationException($"The lit shader has no uniform '{name}'.");
         return location;
     }
+
+    internal static float ToLinear(float srgb) => MathF.Pow(Math.Max(srgb, 0f), 2.2f);
 
     private void Set(int location, float value) => Raylib.SetShaderValue(shader, location, value, ShaderUniformDataType.Float);
 

@@ -10,8 +10,9 @@ internal enum SurfaceBlend
 }
 
 /// <summary>
-/// What the lit shader needs to shade one mesh. Roughness 0 is a mirror, 1 is chalk. Emission is added
-/// light (it may exceed 1 for glowing metal); with vertex colours on it is tinted by them.
+/// What the lit shader needs to shade one mesh. Roughness 0 is a mirror, 1 is chalk. The base colour is
+/// sRGB; emission is added light in linear space (it may exceed 1 for glowing metal), tinted by the
+/// vertex colours when they are on.
 /// </summary>
 internal sealed class SurfaceMaterial
 {

@@ -8,15 +8,18 @@ in vec4 vertexColor;
 uniform mat4 mvp;
 uniform mat4 matModel;
 uniform mat4 matNormal;
+uniform float useVertexColors;
 
 out vec3 worldPosition;
 out vec3 worldNormal;
-out vec4 vertexTint;
+// The vertex colour (or white) already in linear space: converting per vertex is far cheaper than per pixel.
+out vec4 linearTint;
 
 void main()
 {
     worldPosition = vec3(matModel * vec4(vertexPosition, 1.0));
     worldNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
-    vertexTint = vertexColor;
+    vec4 tint = mix(vec4(1.0), vertexColor, useVertexColors);
+    linearTint = vec4(pow(tint.rgb, vec3(2.2)), tint.a);
     gl_Position = mvp * vec4(vertexPosition, 1.0);
 }

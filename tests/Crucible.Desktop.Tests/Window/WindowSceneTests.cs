@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Crucible.Desktop.Tests;
 
 [Collection(WindowCollection.Name)]
-public sealed class WindowSceneTests
+public sealed class WindowSceneTests(SharedWindow shared)
 {
     private static readonly string ShotFolder = Path.Combine(AppContext.BaseDirectory, "screenshots");
 
@@ -13,7 +13,7 @@ public sealed class WindowSceneTests
         var path = Path.Combine(ShotFolder, "scene.png");
         if (File.Exists(path))
             File.Delete(path);
-        using var host = new DesktopHost(ShowcaseScene.Build()).Boot();
+        using var host = shared.Host(ShowcaseScene.Build()).Boot();
         host.RunFrames(2);
         host.RequestScreenshot(path);
         host.RunFrames(1);
