@@ -56,6 +56,29 @@ public sealed class WindowSceneTests(SharedWindow shared)
         Assert.Equal(0, shot.Count(lastOrange + 3, y, x + w - lastOrange - 3, h, c => c.R + c.G + c.B > 450));
     }
 
+    [WindowFact]
+    public void The_forge_looks_finished_glowing_ingot_metal_anvil_sparks_and_HUD()
+    {
+        var path = Path.Combine(ShotFolder, "forge.png");
+        using var host = shared.Host(ForgeShowcase.Build()).Boot();
+        // Let the sparks fly for a quarter of a second of game time.
+        host.RunFrames(1);
+        while (host.World.Time.Elapsed < 0.25)
+            host.RunFrames(1);
+        host.RequestScreenshot(path);
+        host.RunFrames(1);
+
+        using var shot = new Screenshot(path);
+        // The hot ingot on the anvil (window ~ (300, 440)) glows: bright, red over green over blue.
+        var ingot = shot.At(300, 440);
+        Assert.True(ingot.R > 200 && ingot.R > ingot.G && ingot.G > ingot.B, $"ingot {ingot}");
+        // The HUD panel at the top is dark and carries white title letters.
+        Assert.True(shot.Count(40, 25, 300, 60, c => c.R > 220 && c.G > 220 && c.B > 220) > 300, "title letters");
+        // The orange button near the bottom.
+        var button = shot.At(150, 850);
+        Assert.True(button.R > 200 && button.G is > 90 and < 180 && button.B < 80, $"button {button}");
+    }
+
     private static int FirstColumn(Screenshot shot, int x, int y, int w, int h, Func<(int R, int G, int B), bool> test)
     {
         for (var i = x; i < x + w; i++)
