@@ -129,6 +129,9 @@ public sealed class DesktopHost : IDisposable
         ProcessState.Reset();
     }
 
+    /// <summary>The GPU copies of the world's meshes.</summary>
+    internal GpuMeshCache Meshes => worldPainter.Meshes;
+
     internal void AddPainter(IFramePainter painter) => painters.Add(painter);
 
     /// <summary>Acts as the window's close button being pressed (tests: a virtual display has no window manager to press it).</summary>

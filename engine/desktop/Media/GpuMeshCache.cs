@@ -18,6 +18,9 @@ internal sealed class GpuMeshCache : IDisposable
 
     public int Count => entries.Count;
 
+    /// <summary>The GPU copy held for <paramref name="mesh"/>, if it has been drawn.</summary>
+    public GpuMesh? Find(Mesh mesh) => entries.TryGetValue(mesh, out var entry) ? entry.Gpu : null;
+
     /// <summary>The mesh's GPU copy, uploaded as far as it changed; null for a mesh with nothing to draw.</summary>
     public GpuMesh? Sync(Mesh mesh)
     {
