@@ -69,9 +69,10 @@ public sealed class WindowSceneTests(SharedWindow shared)
         host.RunFrames(1);
 
         using var shot = new Screenshot(path);
-        // The hot ingot on the anvil (window ~ (300, 440)) glows: bright, red over green over blue.
+        // The hot ingot on the anvil (window ~ (300, 440)) glows warm: bright red, blue well below green
+        // (a spark crossing the spot only whitens it a little).
         var ingot = shot.At(300, 440);
-        Assert.True(ingot.R > 200 && ingot.R > ingot.G && ingot.G > ingot.B, $"ingot {ingot}");
+        Assert.True(ingot.R > 200 && ingot.R >= ingot.G && ingot.G > ingot.B + 30, $"ingot {ingot}");
         // The HUD panel at the top is dark and carries white title letters.
         Assert.True(shot.Count(40, 25, 300, 60, c => c.R > 220 && c.G > 220 && c.B > 220) > 300, "title letters");
         // The orange button near the bottom.
