@@ -81,7 +81,8 @@ internal sealed class LitShader : IDisposable
         return location;
     }
 
-    internal static float ToLinear(float srgb) => MathF.Pow(Math.Max(srgb, 0f), 2.2f);
+    /// <summary>Display colour to linear, with the shader's gamma of 2.</summary>
+    internal static float ToLinear(float srgb) => srgb * srgb;
 
     private void Set(int location, float value) => Raylib.SetShaderValue(shader, location, value, ShaderUniformDataType.Float);
 

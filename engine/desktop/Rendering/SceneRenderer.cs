@@ -30,8 +30,12 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.SetMatrixModelView(AxisConversion.ToRaylib(AxisConversion.ViewMatrix(camera)));
         shader.SetScene(frame.Light, camera.Position);
 
+        // Opaque meshes need no blending; on a software rasteriser skipping the colour read per pixel is a real saving.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         foreach (ref readonly var item in frame.Meshes.Opaque)
             DrawItem(item);
+        Rlgl.EnableColorBlend();
         DrawSprites(frame.Sprites, camera);
         var blended = frame.Meshes.SortedBlended(camera);
         if (!blended.IsEmpty)

@@ -1,5 +1,6 @@
 #version 330
-// Lighting happens in world space (left-handed). Colours arrive in sRGB and are lit in linear space;
+// Lighting happens in world space (left-handed). Colours arrive in sRGB and are lit in linear space
+// (gamma 2 both ways: squared on the way in, square-rooted on the way out);
 // everything that does not vary per pixel comes in as a uniform or from the vertex shader.
 in vec3 worldPosition;
 in vec3 worldNormal;
@@ -58,6 +59,7 @@ void main()
     vec3 glow = emission * mix(vec3(1.0), linearTint.rgb, useVertexColors);
     vec3 color = diffuse + specular + ambient + glow;
     float fog = 1.0 - exp(-fogDensity * distance);
-    vec3 display = pow(toneMap(color), vec3(1.0 / 2.2));
+    // Display encoding with gamma 2 (a square root): close to sRGB and far cheaper per pixel than pow.
+    vec3 display = sqrt(toneMap(color));
     finalColor = vec4(mix(display, fogColor, fog), albedo.a);
 }

@@ -20,6 +20,6 @@ void main()
     worldPosition = vec3(matModel * vec4(vertexPosition, 1.0));
     worldNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
     vec4 tint = mix(vec4(1.0), vertexColor, useVertexColors);
-    linearTint = vec4(pow(tint.rgb, vec3(2.2)), tint.a);
+    linearTint = vec4(tint.rgb * tint.rgb, tint.a);
     gl_Position = mvp * vec4(vertexPosition, 1.0);
 }
