@@ -84,6 +84,38 @@ public sealed class WindowMediaTests(SharedWindow shared)
         Assert.True(overlap.R > 30, $"the far plane shows through {overlap}");
     }
 
+    [WindowFact]
+    public void Sprites_draw_their_texture_region_in_the_world_and_in_the_UI()
+    {
+        using var host = shared.Host(Scene(_ =>
+        {
+            // A 4 x 2 texture: its left half red, its right half blue; each sprite shows one half.
+            var texture = new Texture(4, 2);
+            for (var y = 0; y < 2; y++)
+            {
+                for (var x = 0; x < 4; x++)
+                    texture.SetPixel(x, y, x < 2 ? Color.Red : Color.Blue);
+            }
+            var world = new SceneObject("WorldSprite").Add<SpriteRenderer>();
+            world.Sprite = new Sprite(texture, new PixelRect(0, 0, 2, 2));
+            world.Size = new Vector2(2f, 2f);
+            world.FaceCamera = true;
+            var canvas = new SceneObject("Canvas");
+            canvas.Add<Canvas>();
+            var icon = new SceneObject("Icon", canvas);
+            var box = icon.Add<RectBox>();
+            (box.AnchorMin, box.AnchorMax, box.AnchoredPosition, box.SizeDelta) = (Vector2.Zero, Vector2.Zero, new Vector2(100f, 100f), new Vector2(80f, 80f));
+            icon.Add<Image>().Sprite = new Sprite(texture, new PixelRect(2, 0, 2, 2));
+        })).Boot();
+
+        using var shot = Shoot(host, "sprites.png");
+        var inWorld = shot.At(270, 480);
+        var inUi = shot.At(100, 860);
+
+        Assert.True(inWorld.R > 200 && inWorld.B < 60, $"world sprite {inWorld}");
+        Assert.True(inUi.B > 200 && inUi.R < 60, $"UI sprite {inUi}");
+    }
+
     private static Screenshot Shoot(DesktopHost host, string name)
     {
         var path = Path.Combine(ShotFolder, name);
