@@ -13,7 +13,14 @@ internal static class SmokeRunner
             if (only is not null && figure.Name != only)
                 continue;
             var result = figure.Measure();
+            if (result.SkipReason is { } reason)
+            {
+                output.WriteLine($"{figure.Name} skipped: {reason}");
+                continue;
+            }
             var line = string.Create(CultureInfo.InvariantCulture, $"{figure.Name} ratio={result.Ratio:0.00} alloc={result.BytesPerFrame:0.#}");
+            if (result.Detail is { } detail)
+                line += " " + detail;
             if (!result.Passed)
             {
                 failed++;

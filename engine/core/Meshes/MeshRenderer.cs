@@ -34,4 +34,8 @@ public sealed class MeshRenderer : Behaviour
 
     /// <summary>The mesh to draw: the shared mesh of the holder on this object, if any.</summary>
     public Mesh? Mesh => Owner.Get<MeshHolder>()?.SharedMesh;
+
+    protected override void OnEnabled() => DrawRegistry.Of(World).Meshes.Add(this);
+
+    protected override void OnDisabled() => DrawRegistry.Of(World).Meshes.Remove(this);
 }

@@ -60,4 +60,8 @@ public sealed class SkinnedMeshRenderer : Behaviour
                 $"'{Name}' has {weights.Length} blend shapes; find one by name with SharedMesh.GetBlendShapeIndex.");
         return index;
     }
+
+    protected override void OnEnabled() => DrawRegistry.Of(World).SkinnedMeshes.Add(this);
+
+    protected override void OnDisabled() => DrawRegistry.Of(World).SkinnedMeshes.Remove(this);
 }

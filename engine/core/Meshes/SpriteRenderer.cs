@@ -14,4 +14,8 @@ public sealed class SpriteRenderer : Behaviour
 
     /// <summary>Turns the quad toward the camera each frame instead of following the object's rotation.</summary>
     public bool FaceCamera { get; set; }
+
+    protected override void OnEnabled() => DrawRegistry.Of(World).Sprites.Add(this);
+
+    protected override void OnDisabled() => DrawRegistry.Of(World).Sprites.Remove(this);
 }

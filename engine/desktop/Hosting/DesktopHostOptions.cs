@@ -1,0 +1,18 @@
+namespace Crucible.Desktop;
+
+/// <summary>What the window host is started with.</summary>
+public sealed record DesktopHostOptions
+{
+    public WindowSettings Window { get; init; } = new();
+
+    public int Seed { get; init; }
+
+    /// <summary>Where the preference store and the log live; null keeps the store in memory only.</summary>
+    public string? DataFolder { get; init; }
+
+    /// <summary>Also report the mouse as touch 0; on by default.</summary>
+    public bool MouseAsTouch { get; init; } = true;
+
+    /// <summary>The longest step one frame gives the world, in seconds; a longer stall is clamped to it.</summary>
+    public float MaxStep { get; init; } = 0.1f;
+}

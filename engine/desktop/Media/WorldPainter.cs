@@ -1,0 +1,131 @@
+using System.Numerics;
+
+namespace Crucible.Desktop;
+
+/// <summary>
+/// Draws the running world's media model as seen by the main camera: every live mesh renderer and
+/// skinned renderer (blend shapes applied) with its material, sprites, and the particles of every
+/// emitter, lit by the world's lighting, over the camera's clear colour.
+/// </summary>
+internal sealed class WorldPainter(World world, TextureCache textures) : IFramePainter, IDisposable
+{
+    /// <summary>Seconds of motion a particle's streak shows: one frame, a light motion blur.</summary>
+    private const float StreakSeconds = 1f / 60f;
+
+    private readonly GpuMeshCache meshes = new();
+    private readonly SurfaceMaterialCache materials = new();
+    private readonly List<Billboard[]> particleBuffers = new();
+
+    internal GpuMeshCache Meshes => meshes;
+
+    public void PaintScene(SceneFrame scene)
+    {
+        if (Camera.Main is { } camera)
+        {
+            scene.Camera = new CameraView(camera.Placement.Position, camera.Placement.Rotation, camera.FieldOfView, camera.Near, camera.Far);
+            var clear = new Vector4(camera.ClearColor.R, camera.ClearColor.G, camera.ClearColor.B, 1f);
+            scene.BackgroundBottom = clear;
+            scene.BackgroundTop = new Vector4(clear.X * 0.45f, clear.Y * 0.45f, clear.Z * 0.5f, 1f);
+            scene.Light = scene.Light with { FogColor = new Vector3(clear.X, clear.Y, clear.Z) };
+        }
+        scene.Light = LightFrom(world.Lighting, scene.Light);
+        var registry = DrawRegistry.Of(world);
+        foreach (var renderer in registry.Meshes)
+        {
+            if (renderer.Mesh is { } mesh && meshes.Sync(mesh) is { } gpu)
+                scene.Draw(gpu, materials.For(renderer.Material), renderer.Owner.Placement.LocalToWorld);
+        }
+        foreach (var renderer in registry.SkinnedMeshes)
+        {
+            if (renderer.MeshToDraw() is { } mesh && meshes.Sync(mesh) is { } gpu)
+                scene.Draw(gpu, materials.For(renderer.Material), renderer.Owner.Placement.LocalToWorld);
+        }
+        foreach (var sprite in registry.Sprites)
+            DrawSprite(scene, sprite);
+        DrawParticles(scene);
+        meshes.EndFrame();
+    }
+
+    public void PaintOverlay(OverlayFrame overlay)
+    {
+    }
+
+    public void Dispose() => meshes.Dispose();
+
+    /// <summary>The world's light and ambient; the ambient lights from above, a darker share of it from below.</summary>
+    internal static LightSetup LightFrom(LightSettings lighting, in LightSetup previous)
+    {
+        var ambient = new Vector3(lighting.Ambient.R, lighting.Ambient.G, lighting.Ambient.B);
+        return previous with
+        {
+            Direction = lighting.Direction,
+            LightColor = new Vector3(lighting.Color.R, lighting.Color.G, lighting.Color.B),
+            Intensity = lighting.Intensity,
+            SkyAmbient = ambient,
+            GroundAmbient = ambient * 0.45f,
+        };
+    }
+
+    private void DrawSprite(SceneFrame scene, SpriteRenderer renderer)
+    {
+        if (renderer.Sprite is not { } sprite)
+            return;
+        var placement = renderer.Owner.Placement;
+        var scale = placement.LossyScale;
+        Vector3 right, up;
+        if (renderer.FaceCamera)
+            (right, up) = (scene.Camera.Right, scene.Camera.Up);
+        else
+            (right, up) = (placement.Right, placement.Up);
+        var size = renderer.Size * new Vector2(scale.X, scale.Y);
+        var halfRight = right * (size.X * 0.5f);
+        var halfUp = up * (size.Y * 0.5f);
+        // The pivot (0..1 from the sprite's bottom left) sits on the object's position.
+        var offset = (0.5f - sprite.Pivot.X) * 2f * halfRight + (0.5f - sprite.Pivot.Y) * 2f * halfUp;
+        var texture = sprite.Texture;
+        var r = sprite.Rect;
+        var tint = renderer.Color;
+        scene.DrawSprite(new SpriteQuad
+        {
+            Texture = textures.Get(texture),
+            Center = placement.Position + offset,
+            HalfRight = halfRight,
+            HalfUp = halfUp,
+            UvTopLeft = new Vector2(r.X / (float)texture.Width, r.Y / (float)texture.Height),
+            UvBottomRight = new Vector2((r.X + r.Width) / (float)texture.Width, (r.Y + r.Height) / (float)texture.Height),
+            Tint = new Vector4(tint.R, tint.G, tint.B, tint.A),
+        });
+    }
+
+    private void DrawParticles(SceneFrame scene)
+    {
+        var emitters = world.GetSystem<ParticleSimulation>(FramePhase.Particles).Emitters;
+        var slot = 0;
+        for (var i = 0; i < emitters.Count; i++)
+        {
+            if (emitters[i] is not { IsLive: true, ParticleCount: > 0 } emitter)
+                continue;
+            if (slot == particleBuffers.Count)
+                particleBuffers.Add([]);
+            var buffer = particleBuffers[slot];
+            if (buffer.Length < emitter.ParticleCount)
+                particleBuffers[slot] = buffer = new Billboard[Math.Max(emitter.ParticleCount, emitter.MaxParticles)];
+            slot++;
+            var toWorld = emitter.SimulateInWorldSpace ? Matrix4x4.Identity : emitter.Placement.LocalToWorld;
+            var particles = emitter.Particles;
+            for (var p = 0; p < particles.Length; p++)
+            {
+                var particle = particles[p];
+                var color = particle.Color;
+                buffer[p] = new Billboard
+                {
+                    Position = Vector3.Transform(particle.Position, toWorld),
+                    Size = particle.Size,
+                    Color = new Vector4(color.R, color.G, color.B, color.A),
+                    Trail = Vector3.TransformNormal(particle.Velocity, toWorld) * StreakSeconds,
+                };
+            }
+            scene.DrawParticles(buffer, particles.Length, emitter.Blend == ParticleBlend.Additive);
+        }
+    }
+}

@@ -1,0 +1,90 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Crucible.Desktop;
+
+/// <summary>The lit surface shader: looks up its uniforms once and sets scene and material values.</summary>
+internal sealed class LitShader : IDisposable
+{
+    private readonly Shader shader;
+    private readonly int baseColor, useVertexColors, metallic, roughness, shininess, emission, doubleSided;
+    private readonly int lightDirection, lightColor, skyAmbient, groundAmbient, fogColor, fogDensity, viewPosition;
+
+    public LitShader(string vertexPath, string fragmentPath)
+    {
+        shader = Raylib.LoadShader(vertexPath, fragmentPath);
+        if (!Raylib.IsShaderValid(shader))
+            throw new InvalidOperationException($"The lit shader failed to build from {vertexPath} and {fragmentPath}.");
+        baseColor = Location("baseColor");
+        useVertexColors = Location("useVertexColors");
+        metallic = Location("metallic");
+        roughness = Location("roughness");
+        shininess = Location("shininess");
+        emission = Location("emission");
+        doubleSided = Location("doubleSided");
+        lightDirection = Location("lightDirection");
+        lightColor = Location("lightColor");
+        skyAmbient = Location("skyAmbient");
+        groundAmbient = Location("groundAmbient");
+        fogColor = Location("fogColor");
+        fogDensity = Location("fogDensity");
+        viewPosition = Location("viewPosition");
+        var material = Raylib.LoadMaterialDefault();
+        material.Shader = shader;
+        Material = material;
+    }
+
+    /// <summary>A Raylib material that carries this shader; DrawMesh needs one.</summary>
+    public Raylib_cs.Material Material { get; }
+
+    /// <summary>Builds the shader from the Shaders folder next to the assembly.</summary>
+    public static LitShader LoadBundled()
+    {
+        var folder = Path.Combine(AppContext.BaseDirectory, "Shaders");
+        return new LitShader(Path.Combine(folder, "lit.vert"), Path.Combine(folder, "lit.frag"));
+    }
+
+    public void SetScene(in LightSetup light, Vector3 cameraPosition)
+    {
+        var direction = light.Direction.LengthSquared() > 0f ? Vector3.Normalize(light.Direction) : -Vector3.UnitY;
+        Set(lightDirection, direction);
+        Set(lightColor, light.LightColor * light.Intensity);
+        Set(skyAmbient, light.SkyAmbient);
+        Set(groundAmbient, light.GroundAmbient);
+        Set(fogColor, light.FogColor);
+        Set(fogDensity, light.FogDensity);
+        Set(viewPosition, cameraPosition);
+    }
+
+    /// <summary>Sets one material's values; colours go to the shader in linear space.</summary>
+    public void SetMaterial(SurfaceMaterial m)
+    {
+        var c = m.BaseColor;
+        Raylib.SetShaderValue(shader, baseColor, new Vector4(ToLinear(c.X), ToLinear(c.Y), ToLinear(c.Z), c.W), ShaderUniformDataType.Vec4);
+        Set(useVertexColors, m.UseVertexColors ? 1f : 0f);
+        Set(metallic, Math.Clamp(m.Metallic, 0f, 1f));
+        var rough = Math.Clamp(m.Roughness, 0.02f, 1f);
+        Set(roughness, rough);
+        Set(shininess, MathF.Pow(2f, 11f * (1f - rough) + 1f));
+        Set(emission, m.Emission);
+        Set(doubleSided, m.DoubleSided ? 1f : 0f);
+    }
+
+    /// <summary>Unloads the material, and with it the shader.</summary>
+    public void Dispose() => Raylib.UnloadMaterial(Material);
+
+    private int Location(string name)
+    {
+        var location = Raylib.GetShaderLocation(shader, name);
+        if (location < 0)
+            throw new InvalidOperationException($"The lit shader has no uniform '{name}'.");
+        return location;
+    }
+
+    /// <summary>Display colour to linear, with the shader's gamma of 2.</summary>
+    internal static float ToLinear(float srgb) => srgb * srgb;
+
+    private void Set(int location, float value) => Raylib.SetShaderValue(shader, location, value, ShaderUniformDataType.Float);
+
+    private void Set(int location, Vector3 value) => Raylib.SetShaderValue(shader, location, value, ShaderUniformDataType.Vec3);
+}

@@ -1,0 +1,57 @@
+using System.Numerics;
+
+namespace Crucible.Desktop;
+
+/// <summary>
+/// What one frame's 3D part shows: the camera, the light, the background, and the meshes and particles
+/// submitted for it. Submitting only records; <see cref="SceneRenderer"/> draws it all afterwards, so the
+/// camera may be set at any point before the frame is rendered. Storage is reused between frames.
+/// </summary>
+internal sealed class SceneFrame
+{
+    private readonly List<ParticleDraw> particles = new();
+    private SpriteQuad[] sprites = new SpriteQuad[16];
+
+    public CameraView Camera { get; set; } = CameraView.LookingAt(new Vector3(0f, 2f, -5f), Vector3.Zero);
+
+    public LightSetup Light { get; set; } = LightSetup.Default;
+
+    /// <summary>The background's colour at the top of the window and at the bottom (a soft vertical gradient).</summary>
+    public Vector4 BackgroundTop { get; set; } = new(0.05f, 0.04f, 0.05f, 1f);
+
+    public Vector4 BackgroundBottom { get; set; } = new(0.11f, 0.07f, 0.06f, 1f);
+
+    internal DrawQueue Meshes { get; } = new();
+
+    internal IReadOnlyList<ParticleDraw> Particles => particles;
+
+    internal int SpriteCount { get; private set; }
+
+    internal Span<SpriteQuad> Sprites => sprites.AsSpan(0, SpriteCount);
+
+    public void Draw(GpuMesh mesh, SurfaceMaterial material, in Matrix4x4 world) => Meshes.Add(mesh, material, world);
+
+    /// <summary>Draws the first <paramref name="count"/> particles of <paramref name="billboards"/>; the array must live until the frame is rendered.</summary>
+    public void DrawParticles(Billboard[] billboards, int count, bool additive)
+    {
+        if (count > 0)
+            particles.Add(new ParticleDraw(billboards, count, additive));
+    }
+
+    /// <summary>A textured quad, alpha blended, drawn after the opaque meshes.</summary>
+    public void DrawSprite(in SpriteQuad quad)
+    {
+        if (SpriteCount == sprites.Length)
+            Array.Resize(ref sprites, sprites.Length * 2);
+        sprites[SpriteCount++] = quad;
+    }
+
+    internal void Clear()
+    {
+        Meshes.Clear();
+        particles.Clear();
+        SpriteCount = 0;
+    }
+
+    internal readonly record struct ParticleDraw(Billboard[] Billboards, int Count, bool Additive);
+}

@@ -1,0 +1,33 @@
+using System.Numerics;
+
+namespace Crucible.Desktop;
+
+internal enum SurfaceBlend
+{
+    Opaque,
+    Transparent,
+    Additive,
+}
+
+/// <summary>
+/// What the lit shader needs to shade one mesh. Roughness 0 is a mirror, 1 is chalk. The base colour is
+/// sRGB; emission is added light in linear space (it may exceed 1 for glowing metal), tinted by the
+/// vertex colours when they are on.
+/// </summary>
+internal sealed class SurfaceMaterial
+{
+    public Vector4 BaseColor { get; set; } = Vector4.One;
+
+    public bool UseVertexColors { get; set; } = true;
+
+    public float Metallic { get; set; }
+
+    public float Roughness { get; set; } = 0.6f;
+
+    public Vector3 Emission { get; set; }
+
+    /// <summary>Blended materials are drawn after opaque ones, far to near, without depth writes.</summary>
+    public SurfaceBlend Blend { get; set; }
+
+    public bool DoubleSided { get; set; }
+}
