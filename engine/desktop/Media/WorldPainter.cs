@@ -99,7 +99,7 @@ internal sealed class WorldPainter(World world, TextureCache textures) : IFrameP
 
     private void DrawParticles(SceneFrame scene)
     {
-        var emitters = world.GetSystem<ParticleSimulation>(FramePhase.Particles).Emitters;
+        var emitters = world.GetSystem<FrameStepper<ParticleEmitter>>(FramePhase.Particles);
         var slot = 0;
         for (var i = 0; i < emitters.Count; i++)
         {
