@@ -143,10 +143,11 @@ public sealed class CarveAlongY : Behaviour
         var tolerance2 = tolerance * tolerance;
         var count = 0;
         var correctPlace = false;
-        for (var j = 0; j < vertices.Length; j++)
+        var positions = vertices.AsSpan();
+        for (var j = 0; j < positions.Length; j++)
         {
-            var dx = vertices[j].X - touchPosition.X;
-            var dz = vertices[j].Z - touchPosition.Z;
+            var dx = positions[j].X - touchPosition.X;
+            var dz = positions[j].Z - touchPosition.Z;
             var s = dx * dx + dz * dz;
             if (s < r2)
             {

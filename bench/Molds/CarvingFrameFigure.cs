@@ -50,12 +50,11 @@ internal sealed class CarvingFrameFigure : ISmokeFigure
             }
         }
 
-        var frame = Timing.BestSecondsPerCall(Frame, calls: 200, batches: 10);
+        var (frame, pass) = Timing.BestSecondsPerCall(Frame, ReadAndWritePass, calls: 200, batches: 10);
         var positionsVersion = mesh.PositionsVersion;
         Frame();
         if (mesh.PositionsVersion == positionsVersion)
             throw new InvalidOperationException("The carving frame moved no vertex: the figure would measure an idle tool.");
-        var pass = Timing.BestSecondsPerCall(ReadAndWritePass, calls: 200, batches: 10);
         var bytes = Timing.BytesPerCall(Frame, calls: 1_000);
         return new SmokeResult(frame / pass, MaxRatio: 5, bytes, MaxBytesPerFrame: 0);
     }

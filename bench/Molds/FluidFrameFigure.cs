@@ -57,10 +57,9 @@ internal sealed class FluidFrameFigure : ISmokeFigure
 
         for (var i = 0; i < 120; i++)
             Frame();
-        var frame = Timing.BestSecondsPerCall(Frame, calls: 200, batches: 10);
+        var (frame, stencil) = Timing.BestSecondsPerCall(Frame, Stencil, calls: 200, batches: 10);
         if (grid.Changed.Length == 0)
             throw new InvalidOperationException("No fluid cell changed in the last frame: the figure would measure still metal.");
-        var stencil = Timing.BestSecondsPerCall(Stencil, calls: 200, batches: 10);
         var bytes = Timing.BytesPerCall(Frame, calls: 1_000);
         return new SmokeResult(frame / stencil, MaxRatio: 6, bytes, MaxBytesPerFrame: 0);
     }

@@ -21,6 +21,22 @@ internal static class Timing
         return best;
     }
 
+    /// <summary>
+    /// <see cref="BestSecondsPerCall(Action, int, int)"/> for a figure's work and its baseline with their batches
+    /// taken in turn, so that a change in the machine's load during the run weighs on both alike.
+    /// </summary>
+    public static (double Work, double Baseline) BestSecondsPerCall(Action work, Action baseline, int calls, int batches)
+    {
+        var bestWork = double.MaxValue;
+        var bestBaseline = double.MaxValue;
+        for (var batch = 0; batch < batches; batch++)
+        {
+            bestWork = Math.Min(bestWork, BestSecondsPerCall(work, calls, batches: 1));
+            bestBaseline = Math.Min(bestBaseline, BestSecondsPerCall(baseline, calls, batches: 1));
+        }
+        return (bestWork, bestBaseline);
+    }
+
     /// <summary>Bytes this thread allocated per call over <paramref name="calls"/> calls, after a warm-up.</summary>
     public static double BytesPerCall(Action action, int calls)
     {

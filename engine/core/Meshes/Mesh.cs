@@ -26,6 +26,8 @@ public sealed class Mesh
     private int[] touchedStamp = [];
     private int[] touchedVertices = [];
     private int touchedGeneration;
+    private int[] faceStamp = [];
+    private Vector3[] faceCache = [];
 
     public Mesh(string name = "Mesh") => Name = name;
 
@@ -244,6 +246,7 @@ public sealed class Mesh
         if (++touchedGeneration == int.MaxValue)
         {
             Array.Clear(touchedStamp);
+            Array.Clear(faceStamp);
             touchedGeneration = 1;
         }
         var touchedCount = 0;
@@ -251,6 +254,11 @@ public sealed class Mesh
         {
             foreach (var triangle in table.TrianglesOf(changed))
             {
+                // A triangle shared by several changed corners gives up its corners once.
+                if (faceStamp[triangle] == touchedGeneration)
+                    continue;
+                faceStamp[triangle] = touchedGeneration;
+                faceCache[triangle] = FaceNormal(triangle);
                 for (var corner = 0; corner < 3; corner++)
                 {
                     var vertex = triangles[triangle * 3 + corner];
@@ -261,12 +269,21 @@ public sealed class Mesh
                 }
             }
         }
+        // Each face normal is computed once and shared by the corners that sum it, in the same order as the
+        // full recomputation, so the result is the same to the bit.
         for (var i = 0; i < touchedCount; i++)
         {
             var vertex = touchedVertices[i];
             var sum = Vector3.Zero;
             foreach (var triangle in table.TrianglesOf(vertex))
-                sum += FaceNormal(triangle);
+            {
+                if (faceStamp[triangle] != touchedGeneration)
+                {
+                    faceStamp[triangle] = touchedGeneration;
+                    faceCache[triangle] = FaceNormal(triangle);
+                }
+                sum += faceCache[triangle];
+            }
             normals[vertex] = SafeNormalize(sum);
         }
         MarkNormalsChanged();
@@ -382,6 +399,8 @@ public sealed class Mesh
             adjacencyTrianglesVersion = TrianglesVersion;
             touchedStamp = new int[vertices.Length];
             touchedVertices = new int[vertices.Length];
+            faceStamp = new int[triangles.Length / 3];
+            faceCache = new Vector3[triangles.Length / 3];
             touchedGeneration = 0;
         }
         return adjacency;
