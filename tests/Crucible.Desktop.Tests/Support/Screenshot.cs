@@ -40,6 +40,29 @@ internal sealed class Screenshot : IDisposable
         return sum / n;
     }
 
+    /// <summary>Per-channel median over a box centred on (x, y); small bright specks such as sparks do not move it.</summary>
+    public (int R, int G, int B) Median(int x, int y, int half)
+    {
+        var reds = new List<int>();
+        var greens = new List<int>();
+        var blues = new List<int>();
+        for (var j = y - half; j <= y + half; j++)
+        {
+            for (var i = x - half; i <= x + half; i++)
+            {
+                var (r, g, b) = At(i, j);
+                reds.Add(r);
+                greens.Add(g);
+                blues.Add(b);
+            }
+        }
+        reds.Sort();
+        greens.Sort();
+        blues.Sort();
+        var middle = reds.Count / 2;
+        return (reds[middle], greens[middle], blues[middle]);
+    }
+
     /// <summary>How many pixels in the rectangle satisfy <paramref name="test"/>.</summary>
     public int Count(int left, int top, int width, int height, Func<(int R, int G, int B), bool> test)
     {

@@ -69,9 +69,9 @@ public sealed class WindowSceneTests(SharedWindow shared)
         host.RunFrames(1);
 
         using var shot = new Screenshot(path);
-        // The hot ingot on the anvil (window ~ (300, 440)) glows warm: bright red, blue well below green
-        // (a spark crossing the spot only whitens it a little).
-        var ingot = shot.At(300, 440);
+        // The hot ingot on the anvil (window ~ (300, 440)) glows warm: bright red, blue well below green.
+        // Sparks fly at random across it, so the median of a small patch is checked, not one pixel.
+        var ingot = shot.Median(300, 440, 6);
         Assert.True(ingot.R > 200 && ingot.R >= ingot.G && ingot.G > ingot.B + 30, $"ingot {ingot}");
         // The HUD panel at the top is dark and carries white title letters.
         Assert.True(shot.Count(40, 25, 300, 60, c => c.R > 220 && c.G > 220 && c.B > 220) > 300, "title letters");
