@@ -6,8 +6,8 @@ namespace Kivora.Brandel;
 
 /// <summary>
 /// Lets the player carve the product's shape into the mold by lowering the vertices under the tool along the
-/// mold's local y. The authored mesh carries the target sunk into it: at set-up those heights become the target
-/// and the mesh is flattened. Carving stops exactly at the target where the tool is over it, and sinks slowly to
+/// mold's local y. The authored mesh carries the target sunk into it: when the mold is created those heights become
+/// the target and the mesh is flattened. Carving stops exactly at the target where the tool is over it, and sinks slowly to
 /// a shallow limit where the tool is wholly off it. Vertex colours show progress and wrong cuts.
 /// </summary>
 public sealed class CarveAlongY : Behaviour
@@ -74,7 +74,9 @@ public sealed class CarveAlongY : Behaviour
         return result;
     }
 
-    protected override void OnFirstTick()
+    // Set up at creation rather than before the first frame: the level flow disables carving before the
+    // mold's first frame, and the mold must show its flat block (and report a mismatch) from the start.
+    protected override void OnCreated()
     {
         mesh = Owner.Get<MeshHolder>()?.Mesh ?? throw new InvalidOperationException(
             $"The mold '{Name}' needs a MeshHolder with its mesh on the same object as CarveAlongY.");
@@ -114,7 +116,7 @@ public sealed class CarveAlongY : Behaviour
     }
 
     private Mesh Mesh => mesh ?? throw new InvalidOperationException(
-        $"The mold '{Name}' has not been set up yet: it sets up before its first frame.");
+        $"The mold '{Name}' has not been set up yet: it sets up when it is created.");
 
     private Curve CarveCurve => carveCurve ?? throw new InvalidOperationException(
         $"The mold '{Name}' has no carve curve: author carveCurve in the mold template.");

@@ -184,11 +184,19 @@ public sealed class CarveAlongYTests
         Assert.All(scene.Carve.Vertices.ToArray(), vertex => Assert.Equal(0f, vertex.Y));
     }
 
-    [Fact]
-    public void AfterSetUpTheMoldIsFlatAndColouredByTheTarget()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void FromCreationTheMoldIsFlatAndColouredByTheTarget(bool carvingEnabled)
     {
-        using var scene = MoldScene.Create(N, (x, z) => x == 1 && z == 3 ? -0.5f : 0f);
+        // The level flow disables carving before the mold's first frame: the mold is set up all the same.
+        using var scene = MoldScene.Create(N, (x, z) => x == 1 && z == 3 ? -0.5f : 0f, carve =>
+        {
+            carve.Enabled = carvingEnabled;
+            carve.maximumDeviation = 0.4f;
+        });
         scene.Host.Step();
+        Assert.False(scene.Carve.HasCarvedTargetMesh());
         var mesh = scene.MeshHolder.Mesh;
         for (var i = 0; i < N * N; i++)
         {
