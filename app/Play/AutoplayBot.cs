@@ -31,9 +31,13 @@ internal sealed class AutoplayBot : Behaviour
     }
 
     /// <summary>
-    /// Puts a bot into the running world, with the level phase tracker it reads; install it before the first
-    /// level scene loads. The host must feed the world from <paramref name="input"/>.
+    /// Puts a bot that carves along the game's own paths into the running world, with the level phase tracker it
+    /// reads; install it before the first level scene loads. The host must feed the world from <paramref name="input"/>.
     /// </summary>
+    public static AutoplayBot Install(World world, ScriptedInput input, AutoplayMode mode) =>
+        Install(world, input, mode, new ContentCarvePlanner());
+
+    /// <summary>The same with paths from <paramref name="planner"/>.</summary>
     public static AutoplayBot Install(World world, ScriptedInput input, AutoplayMode mode, ICarvePlanner planner)
     {
         if (mode == AutoplayMode.None)
@@ -83,9 +87,9 @@ internal sealed class AutoplayBot : Behaviour
     {
         stroke = Stroke.NotStarted;
         if (phase == LevelPhase.Carving)
-            follower.Start(CarvingPath(), mode == AutoplayMode.Idle ? float.PositiveInfinity : planner.ToolSpeed, repeat: false);
+            follower.Start(CarvingPath(), mode == AutoplayMode.Idle ? float.PositiveInfinity : planner.ToolSpeed, repeat: false, MoldBounds);
         else if (phase == LevelPhase.Pouring)
-            follower.Start(planner.Pour(OrderedProduct), planner.ToolSpeed, repeat: true);
+            follower.Start(planner.Pour(OrderedProduct), planner.ToolSpeed, repeat: true, MoldBounds);
     }
 
     private void Carve(Camera camera)
@@ -135,16 +139,17 @@ internal sealed class AutoplayBot : Behaviour
     // of the mold, away from any target, and lifted at once.
     private IReadOnlyList<Vector2> CarvingPath()
     {
-        var mold = tracker.MoldingPlace!.CarveSurface!;
+        var carveRadius = tracker.MoldingPlace!.CarveSurface!.carveRadius;
         return mode switch
         {
-            AutoplayMode.Perfect => planner.Perfect(OrderedProduct, mold.carveRadius),
-            AutoplayMode.Sloppy => planner.Sloppy(OrderedProduct, mold.carveRadius),
-            _ => [Corner(mold.Owner.Get<MeshHolder>()!.Mesh.Bounds)],
+            AutoplayMode.Perfect => planner.Perfect(OrderedProduct, carveRadius),
+            AutoplayMode.Sloppy => planner.Sloppy(OrderedProduct, carveRadius),
+            _ => [new Vector2(MoldBounds.Min.X, MoldBounds.Min.Z)],
         };
     }
 
-    private static Vector2 Corner(Bounds bounds) => new(bounds.Min.X, bounds.Min.Z);
+    /// <summary>The mold's top in its own space: where the input circle can go.</summary>
+    private Bounds MoldBounds => tracker.MoldingPlace!.MoldInputSurface!.Owner.Get<MeshHolder>()!.Mesh.Bounds;
 
     private Product OrderedProduct => tracker.Customer!.Get<CustomerProductSelection>()!.Product;
 }

@@ -7,8 +7,9 @@ namespace Brandel.Play;
 /// <summary>
 /// Steers the mold's input circle along a path by moving the finger, closed loop: each frame it reads where the
 /// circle is, takes the step toward the next point (no longer than the tool speed allows in that frame), and
-/// moves the finger by that step on the mold's plane, so a moving camera or a clamped circle never makes it drift.
-/// It waits at the first point until the press is charged, so nothing is worked on the way there.
+/// moves the finger by that step on the mold's plane, so a moving camera never makes it drift. Points beyond the
+/// mold's top are taken at its edge, where the circle stops. It waits at the first point until the press is
+/// charged, so nothing is worked on the way there.
 /// </summary>
 internal sealed class PathFollower
 {
@@ -19,12 +20,17 @@ internal sealed class PathFollower
     private int next;
     private float speed;
     private bool loop;
+    private Vector2 min;
+    private Vector2 max;
 
     /// <summary>True once every point of a path that does not loop has been reached.</summary>
     public bool IsDone => !loop && next >= path.Count;
 
-    public void Start(IReadOnlyList<Vector2> points, float toolSpeed, bool repeat)
+    /// <summary>Begins <paramref name="points"/> over a mold top of <paramref name="moldBounds"/> (mold-local).</summary>
+    public void Start(IReadOnlyList<Vector2> points, float toolSpeed, bool repeat, Bounds moldBounds)
     {
+        min = new Vector2(moldBounds.Min.X, moldBounds.Min.Z);
+        max = new Vector2(moldBounds.Max.X, moldBounds.Max.Z);
         path = points;
         speed = toolSpeed;
         loop = repeat && points.Count > 0;
@@ -43,7 +49,7 @@ internal sealed class PathFollower
         }
         if (next >= path.Count)
             return;
-        var step = path[next] - circle;
+        var step = Target - circle;
         var maxStep = speed * deltaTime;
         if (step.Length() > maxStep)
             step = Vector2.Normalize(step) * maxStep;
@@ -55,8 +61,10 @@ internal sealed class PathFollower
         finger.MoveTo(new Vector2(to.X, to.Y));
     }
 
+    private Vector2 Target => Vector2.Clamp(path[next], min, max);
+
     private bool Reached(Vector2 circle, InputSurface surface) =>
-        Vector2.Distance(circle, path[next]) <= ArrivalTolerance && (next > 0 || surface.IsActive);
+        Vector2.Distance(circle, Target) <= ArrivalTolerance && (next > 0 || surface.IsActive);
 
     private static Vector2 OnPlane(Vector3 local) => new(local.X, local.Z);
 }
