@@ -15,19 +15,23 @@ namespace Brandel.Play;
 /// </summary>
 internal sealed class AutoplayBot : Behaviour
 {
+    /// <summary>Game seconds after which a tap that the scene did not take (still the same phase) is made again.</summary>
+    private const float RetapSeconds = 1f;
+
     private readonly PathFollower follower = new();
     private LevelPhaseTracker tracker = null!;
     private ICarvePlanner planner = null!;
     private Finger finger = null!;
     private AutoplayMode mode;
     private Stroke stroke;
+    private float sinceTap;
 
     private enum Stroke
     {
         NotStarted,
         Working,
         Lifted,
-        Finished,
+        Tapped,
     }
 
     /// <summary>
@@ -64,11 +68,8 @@ internal sealed class AutoplayBot : Behaviour
         {
             case LevelPhase.Order:
             case LevelPhase.Ending:
-                if (stroke == Stroke.NotStarted)
-                {
-                    finger.Tap(new Vector2(camera.ScreenWidth * 0.5f, camera.ScreenHeight * 0.5f));
-                    stroke = Stroke.Finished;
-                }
+                if (stroke == Stroke.NotStarted || TapWentUntaken())
+                    Tap(new Vector2(camera.ScreenWidth * 0.5f, camera.ScreenHeight * 0.5f));
                 break;
             case LevelPhase.Carving:
                 Carve(camera);
@@ -87,7 +88,7 @@ internal sealed class AutoplayBot : Behaviour
     {
         stroke = Stroke.NotStarted;
         if (phase == LevelPhase.Carving)
-            follower.Start(CarvingPath(), mode == AutoplayMode.Idle ? float.PositiveInfinity : planner.ToolSpeed, repeat: false, MoldBounds);
+            follower.Start(CarvingPath(), planner.ToolSpeed, repeat: false, MoldBounds);
         else if (phase == LevelPhase.Pouring)
             follower.Start(planner.Pour(OrderedProduct), planner.ToolSpeed, repeat: true, MoldBounds);
     }
@@ -111,12 +112,27 @@ internal sealed class AutoplayBot : Behaviour
             case Stroke.Lifted:
                 var next = tracker.Flow!.carvingNextButton;
                 if (next.ActiveInHierarchy)
-                {
-                    finger.Tap(next.Get<RectBox>()!.ScreenRect.Center);
-                    stroke = Stroke.Finished;
-                }
+                    Tap(next.Get<RectBox>()!.ScreenRect.Center);
+                break;
+            case Stroke.Tapped:
+                if (TapWentUntaken())
+                    stroke = Stroke.Lifted;
                 break;
         }
+    }
+
+    private void Tap(Vector2 position)
+    {
+        finger.Tap(position);
+        stroke = Stroke.Tapped;
+        sinceTap = 0f;
+    }
+
+    // A screen or button may not take a tap yet (still fading in, say): a player taps again.
+    private bool TapWentUntaken()
+    {
+        sinceTap += World.Time.Delta;
+        return sinceTap >= RetapSeconds;
     }
 
     private void Pour(Camera camera)

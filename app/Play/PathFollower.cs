@@ -8,8 +8,8 @@ namespace Brandel.Play;
 /// Steers the mold's input circle along a path by moving the finger, closed loop: each frame it reads where the
 /// circle is, takes the step toward the next point (no longer than the tool speed allows in that frame), and
 /// moves the finger by that step on the mold's plane, so a moving camera never makes it drift. Points beyond the
-/// mold's top are taken at its edge, where the circle stops. It waits at the first point until the press is
-/// charged, so nothing is worked on the way there.
+/// mold's top are taken at its edge, where the circle stops. Before the press is charged it flicks the circle
+/// straight to the first point and waits there, so the work begins where the path does.
 /// </summary>
 internal sealed class PathFollower
 {
@@ -50,7 +50,7 @@ internal sealed class PathFollower
         if (next >= path.Count)
             return;
         var step = Target - circle;
-        var maxStep = speed * deltaTime;
+        var maxStep = next == 0 && !surface.IsActive ? float.PositiveInfinity : speed * deltaTime;
         if (step.Length() > maxStep)
             step = Vector2.Normalize(step) * maxStep;
         var mold = surface.Placement;

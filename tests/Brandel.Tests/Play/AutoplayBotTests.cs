@@ -78,6 +78,23 @@ public sealed class AutoplayBotTests
     }
 
     [Fact]
+    public void ATapTheButtonDidNotTakeIsMadeAgain()
+    {
+        var level = new FixtureLevel();
+        using var host = new HeadlessHost(level.BuildList(), 1f / 60f);
+        AutoplayBot.Install(host.World, host.Input, AutoplayMode.Idle, new FixturePlanner());
+        host.Boot();
+        Assert.True(host.RunUntil(() => level.CarvingNextButton.ActiveSelf, MaxFrames));
+        level.NextButton.Interactable = false;
+        host.RunFor(0.5f);
+        Assert.True(level.CarvingScreen.ActiveSelf, "the button took a tap while it could not");
+
+        level.NextButton.Interactable = true;
+
+        Assert.True(host.RunUntil(() => level.PouringScreen.ActiveSelf, 120));
+    }
+
+    [Fact]
     public void SteadyCarvingFramesAllocateNothing()
     {
         var level = new FixtureLevel();
