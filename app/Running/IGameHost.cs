@@ -1,0 +1,16 @@
+using Crucible;
+
+namespace Brandel.Running;
+
+/// <summary>A window or headless host as the runner drives it: boot, then one frame at a time until the world quits.</summary>
+internal interface IGameHost : IDisposable
+{
+    World World { get; }
+
+    /// <summary>The input a bot plays through; null when the host reads a real mouse.</summary>
+    ScriptedInput? Script { get; }
+
+    void Boot();
+
+    void RunFrame();
+}
