@@ -20,6 +20,17 @@ internal static class ProductShapeCatalog
         throw new KeyNotFoundException($"No product shape '{id}'; known: {string.Join(", ", All.Select(s => s.Id))}.");
     }
 
+    /// <summary>The shape whose display name is the catalogue entry's product name.</summary>
+    public static ProductShape ByProductName(string productName)
+    {
+        foreach (var shape in All)
+        {
+            if (shape.DisplayName == productName)
+                return shape;
+        }
+        throw new KeyNotFoundException($"No product shape named '{productName}'; known: {string.Join(", ", All.Select(s => s.DisplayName))}.");
+    }
+
     private static IReadOnlyList<ProductShape> LoadAll()
     {
         var assembly = typeof(ProductShapeCatalog).Assembly;

@@ -1,2 +1,2 @@
-// The runs here use the process-wide world, message bus and singletons: one test at a time.
+// The tests here run a headless world, which is process-wide state (the world, the message bus, singletons): one at a time.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]

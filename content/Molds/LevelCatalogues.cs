@@ -1,0 +1,34 @@
+using Brandel.Content.Products;
+using Kivora.Brandel;
+
+namespace Brandel.Content.Molds;
+
+/// <summary>
+/// What each level's customer may order: the tutorial one easy product, later levels more and harder ones, the
+/// last the two hardest. Every product shape appears in some level.
+/// </summary>
+internal static class LevelCatalogues
+{
+    private static readonly string[][] shapeIdsByLevel =
+    [
+        ["shield"],
+        ["hammer-head", "horseshoe"],
+        ["horseshoe", "axe-head"],
+        ["sword", "dagger"],
+        ["axe-head", "key"],
+        ["anchor", "key"],
+    ];
+
+    public static int LevelCount => shapeIdsByLevel.Length;
+
+    public static ProductDataAsset For(int levelNumber)
+    {
+        if ((uint)levelNumber >= (uint)shapeIdsByLevel.Length)
+            throw new ArgumentOutOfRangeException(nameof(levelNumber), levelNumber, $"Levels are numbered 0 (the tutorial) to {shapeIdsByLevel.Length - 1}.");
+        var ids = shapeIdsByLevel[levelNumber];
+        var products = new Product[ids.Length];
+        for (var i = 0; i < ids.Length; i++)
+            products[i] = Molds.Products.For(ProductShapeCatalog.Get(ids[i]));
+        return new ProductDataAsset { Name = $"Level {levelNumber} products", products = products };
+    }
+}

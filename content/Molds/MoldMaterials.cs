@@ -1,0 +1,47 @@
+using Brandel.Content.Products;
+using Crucible;
+
+namespace Brandel.Content.Molds;
+
+/// <summary>The shared materials of molds and products: sand block, molten metal, input ring, one per metal.</summary>
+internal static class MoldMaterials
+{
+    public static readonly Color Sand = new(0.86f, 0.74f, 0.55f);
+    public static readonly Color TargetMark = new(0.36f, 0.24f, 0.16f);
+    public static readonly Color CarvedTarget = new(0.62f, 0.47f, 0.31f);
+    public static readonly Color Miscarved = new(0.80f, 0.22f, 0.16f);
+
+    /// <summary>The carving paints the block's vertex colours; the material shows them as they are.</summary>
+    public static readonly Material Block = new("Mold sand") { UseVertexColors = true, Roughness = 0.95f };
+
+    public static readonly Material MoltenMetal = new("Molten metal")
+    {
+        BaseColor = new Color(1f, 0.45f, 0.1f),
+        Roughness = 0.3f,
+        Emission = new Color(1f, 0.55f, 0.15f),
+        EmissionStrength = 2.2f,
+    };
+
+    public static readonly Material InputRing = new("Input ring")
+    {
+        BaseColor = new Color(1f, 0.95f, 0.8f),
+        Emission = new Color(1f, 0.8f, 0.45f),
+        EmissionStrength = 1.2f,
+        DoubleSided = true,
+    };
+
+    private static readonly Dictionary<MetalKind, Material> metals = CreateMetals();
+
+    public static Material Metal(MetalKind kind) => metals[kind];
+
+    private static Dictionary<MetalKind, Material> CreateMetals()
+    {
+        var result = new Dictionary<MetalKind, Material>();
+        foreach (var kind in Enum.GetValues<MetalKind>())
+        {
+            var finish = MetalFinish.For(kind);
+            result[kind] = new Material(kind + " product") { BaseColor = finish.BaseColor, Metallic = finish.Metallic, Roughness = finish.Roughness };
+        }
+        return result;
+    }
+}

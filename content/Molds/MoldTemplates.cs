@@ -1,0 +1,78 @@
+using Brandel.Content.Products;
+using Crucible;
+using Kivora.Brandel;
+
+namespace Brandel.Content.Molds;
+
+/// <summary>
+/// The mold block of a product at world size: the carvable top (input surface and carving) on the root, the block
+/// under it, the input ring and the metal surface that the pouring fills.
+/// </summary>
+internal static class MoldTemplates
+{
+    public static ObjectTemplate Create(ProductShape shape)
+    {
+        var tuning = MoldTuning.For(shape);
+        var surface = MoldMeshes.Surface(shape);
+        var maximumDeviation = tuning.DeviationShare * TotalTargetDepth(surface);
+        var walls = MoldMeshes.Walls(MoldMaterials.Sand);
+        var ring = MoldMeshes.InputRing(tuning.CarveRadius);
+        var carveCurve = Curve.Line(0f, 1f, 1f, MoldTuning.CarveRimPower);
+        var pourCurve = Curve.Smooth(new Keyframe(0f, 1f), new Keyframe(1f, 0f));
+        return new ObjectTemplate(shape.DisplayName + " Mold", root =>
+        {
+            root.Tag = Tags.Mold;
+            var surfaceHolder = root.Add<MeshHolder>();
+            surfaceHolder.SharedMesh = surface;
+            root.Add<MeshRenderer>().Material = MoldMaterials.Block;
+
+            var block = new SceneObject("Block", root);
+            block.Add<MeshHolder>().SharedMesh = walls;
+            block.Add<MeshRenderer>().Material = MoldMaterials.Block;
+
+            var circle = new SceneObject("Input Circle", root);
+            var ringRenderer = circle.Add<SkinnedMeshRenderer>();
+            ringRenderer.SharedMesh = ring;
+            ringRenderer.Material = MoldMaterials.InputRing;
+
+            var input = root.Add<InputSurface>();
+            input.inputCircle = circle;
+            input.inputChargeDuration = MoldTuning.ChargeDuration;
+
+            var carving = root.Add<CarveAlongY>();
+            carving.carveRadius = tuning.CarveRadius;
+            carving.carvePower = MoldTuning.CarvePower;
+            carving.carveCurve = carveCurve;
+            carving.maximumDeviation = maximumDeviation;
+            carving.flatCorrectColor = MoldMaterials.TargetMark;
+            carving.flatWrongColor = MoldMaterials.Sand;
+            carving.carvedCorrectColor = MoldMaterials.CarvedTarget;
+            carving.carvedWrongColor = MoldMaterials.Miscarved;
+
+            var metal = new SceneObject("Metal", root) { Tag = Tags.FluidMap };
+            metal.Add<MeshHolder>();
+            metal.Add<MeshRenderer>().Material = MoldMaterials.MoltenMetal;
+            var fluid = metal.Add<FluidMapController>();
+            fluid.moldMeshFilter = surfaceHolder;
+            fluid.inputSurface = input;
+            fluid.width = MoldTuning.FluidCellWidth;
+            fluid.maxHeight = -MoldTuning.FluidSink;
+            fluid.downwardOffset = MoldTuning.FluidSink;
+            fluid.spreadSpeed = MoldTuning.FluidSpreadSpeed;
+            fluid.maximumHeightDifference = -MoldTuning.FluidFlowThreshold;
+            fluid.radius = tuning.PourRadius;
+            fluid.pourSpeed = MoldTuning.PourSpeed;
+            fluid.curve = pourCurve;
+            fluid.pourDuration = tuning.PourDuration;
+        });
+    }
+
+    /// <summary>The deviation of a mold never carved: every target vertex's depth, summed.</summary>
+    private static float TotalTargetDepth(Mesh surface)
+    {
+        var total = 0f;
+        foreach (var vertex in surface.Vertices)
+            total -= MathF.Min(vertex.Y, 0f);
+        return total;
+    }
+}

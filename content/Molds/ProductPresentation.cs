@@ -1,0 +1,37 @@
+using System.Numerics;
+using Brandel.Content.Products;
+using Brandel.Content.Smithy;
+using Crucible;
+
+namespace Brandel.Content.Molds;
+
+/// <summary>
+/// How the finished product hovers before the reveal camera. It turns its top face to the camera with the shape's
+/// +z pointing up, and spins about that vertical axis, so its height on screen is its z extent and its width at
+/// most its x extent. The distance fits both inside <see cref="FillShare"/> of the portrait view.
+/// </summary>
+internal static class ProductPresentation
+{
+    /// <summary>Share of the view's height or width the product spans at most.</summary>
+    public const float FillShare = 0.8f;
+
+    /// <summary>Width over height of the portrait window the game is played in.</summary>
+    private const float RevealAspect = 540f / 960f;
+
+    /// <summary>Face up towards the camera, shape +z up.</summary>
+    public static Quaternion FacingRotation { get; } = Rotations.FromEuler(-90f, 0f, 0f);
+
+    public static float DistanceToCamera(ProductShape shape)
+    {
+        var pose = SmithyLayout.Default.RevealView;
+        var tanHalfHeight = MathF.Tan(float.DegreesToRadians(pose.FieldOfView) / 2f);
+        var tanHalfWidth = tanHalfHeight * RevealAspect;
+        var outline = shape.Outline;
+        var halfHeight = MathF.Max(-outline.Min.Y, outline.Max.Y) * WorldSize.Scale;
+        var halfWidth = MathF.Max(-outline.Min.X, outline.Max.X) * WorldSize.Scale;
+        // While it spins its nearest points come halfWidth closer than its centre.
+        var fitHeight = halfHeight / (tanHalfHeight * FillShare);
+        var fitWidth = halfWidth / (tanHalfWidth * FillShare);
+        return MathF.Max(fitHeight, fitWidth) + halfWidth;
+    }
+}

@@ -1,0 +1,29 @@
+using Brandel.Content.Geometry;
+using Brandel.Content.Products;
+using Crucible;
+using Kivora.Brandel;
+
+namespace Brandel.Content.Molds;
+
+/// <summary>
+/// The finished product: a root that hovers before the camera and one model child at identity whose mesh lies in
+/// the mold's frame at world size, like the cast mesh that replaces it after a bad carving.
+/// </summary>
+internal static class ProductTemplates
+{
+    public static ObjectTemplate Create(ProductShape shape)
+    {
+        var mesh = WorldSize.ToMesh(ProductSolidBuilder.Build(shape), shape.DisplayName);
+        var material = MoldMaterials.Metal(shape.Metal);
+        var distance = ProductPresentation.DistanceToCamera(shape);
+        return new ObjectTemplate(shape.DisplayName, root =>
+        {
+            var presentation = root.Add<FinalProduct>();
+            presentation.localRotation = ProductPresentation.FacingRotation;
+            presentation.distanceToCamera = distance;
+            var model = new SceneObject("Model", root);
+            model.Add<MeshHolder>().SharedMesh = mesh;
+            model.Add<MeshRenderer>().Material = material;
+        });
+    }
+}
