@@ -1,6 +1,6 @@
+using Brandel.Running;
 using Crucible;
 using Kivora.Brandel;
-using Kivora.HyperCasual.Level;
 using Kivora.HyperCasual.Level.Events;
 using Kivora.Reactive;
 using R3;
@@ -43,7 +43,7 @@ internal sealed class LevelReporter : IDisposable
     {
         ForgetMoldingPlace();
         scene = loaded.LevelScene?.Name;
-        shownLevel = QorLevelInfoService.Instance!.LevelInfo.FakeLevelIndex + 1;
+        shownLevel = ShownLevel.Current;
         startedAt = world.Time.Elapsed;
         outcome = null;
         moldingPlace = world.FindWithTag(Tags.MoldingPlace)?.Get<MoldingPlace>();

@@ -11,6 +11,8 @@ internal sealed class HeadlessGameHost(BuildList build, float timeStep, int seed
 
     public ScriptedInput? Script => host.Input;
 
+    public Action<string>? SaveScreenshot => null;
+
     public void Boot() => host.Boot();
 
     public void RunFrame() => host.Step();

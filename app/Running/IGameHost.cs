@@ -10,6 +10,9 @@ internal interface IGameHost : IDisposable
     /// <summary>The input a bot plays through; null when the host reads a real mouse.</summary>
     ScriptedInput? Script { get; }
 
+    /// <summary>Saves a PNG of the frame being drawn at a path; null when nothing is drawn.</summary>
+    Action<string>? SaveScreenshot { get; }
+
     void Boot();
 
     void RunFrame();

@@ -12,6 +12,8 @@ internal sealed class WindowGameHost(BuildList build, DesktopHostOptions options
 
     public ScriptedInput? Script => options.InputSource as ScriptedInput;
 
+    public Action<string>? SaveScreenshot => host.RequestScreenshot;
+
     public void Boot() => host.Boot();
 
     public void RunFrame() => host.RunFrames(1);

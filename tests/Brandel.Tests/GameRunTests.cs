@@ -59,10 +59,10 @@ public sealed class GameRunTests
         using var folder = new RunFolder();
         var presses = new List<System.Numerics.Vector2>();
         var levels = new TimedLevels { InEveryLevel = level => level.Add<PressRecorder>().Presses = presses };
-        var modes = new List<AutoplayMode>();
-        void Install(AutoplayMode mode, ScriptedInput input)
+        var installs = new List<(AutoplayMode Mode, string Scene)>();
+        void Install(World world, ScriptedInput input, AutoplayMode mode)
         {
-            modes.Add(mode);
+            installs.Add((mode, world.Scenes.ActiveScene.Name));
             input.Press(12f, 34f);
         }
 
@@ -70,7 +70,7 @@ public sealed class GameRunTests
             new GameContent(levels.Build(), Install), TextWriter.Null);
 
         Assert.Equal(ExitCode.Quit, code);
-        Assert.Equal([AutoplayMode.Sloppy], modes);
+        Assert.Equal([(AutoplayMode.Sloppy, "Boot")], installs);
         Assert.Equal([new System.Numerics.Vector2(12f, 34f)], presses);
     }
 
@@ -90,7 +90,7 @@ public sealed class GameRunTests
         GameContent Content()
         {
             started = true;
-            return new GameContent(new TimedLevels().Build(), withBot ? (_, _) => { } : null);
+            return new GameContent(new TimedLevels().Build(), withBot ? (_, _, _) => { } : null);
         }
 
         var code = GameRun.Run(args, Content, TextWriter.Null, error);

@@ -3,10 +3,7 @@ using Brandel.CommandLine;
 using Brandel.Running;
 using Brandel.Tests.Fixtures;
 using Crucible;
-using Kivora.Brandel.Tests.Fixtures;
-using Kivora.HyperCasual.Level;
 using Kivora.HyperCasual.Level.Events;
-using Kivora.HyperCasual.Level.Events.Listener;
 using Kivora.Reactive;
 using R3;
 
@@ -23,29 +20,16 @@ public sealed class LevelReportTests
     {
         using var folder = new RunFolder();
         File.WriteAllText(Path.Combine(folder.Path, ReportFile), EarlierRun + "\n");
-        var level = new FixtureLevel();
-        var fixtureScene = level.BuildList()[0].Build;
-        ScriptedInput? input = null;
         var linesOnDiskWhenTheSecondLevelBegan = -1;
-        var build = new BuildList()
-            .Add("Boot", _ =>
-            {
-                var services = new SceneObject("LevelLoad");
-                services.Add<QorLevelLoadService>();
-                services.Add<QorLevelEndEventsListener>();
-            })
-            .Add("TutorialLevel0", scene => Played(scene, carvesTheTarget: true))
-            .Add("Level1", scene =>
-            {
-                linesOnDiskWhenTheSecondLevelBegan = File.ReadAllLines(Path.Combine(folder.Path, ReportFile)).Length;
-                Played(scene, carvesTheTarget: false);
-            });
-        void Played(Scene scene, bool carvesTheTarget)
+        var levels = new PlayedLevels
         {
-            fixtureScene(scene);
-            var player = new SceneObject("player").Add<FixturePlayer>();
-            (player.Level, player.Input, player.CarvesTheTarget) = (level, input!, carvesTheTarget);
-        }
+            OnLevelBuilt = scene =>
+            {
+                if (scene == "Level1")
+                    linesOnDiskWhenTheSecondLevelBegan = File.ReadAllLines(Path.Combine(folder.Path, ReportFile)).Length;
+            },
+        };
+        var build = levels.Build(("TutorialLevel0", true), ("Level1", false));
         var loadedAt = new List<double>();
         var endedAt = new List<double>();
         using var loads = KivMessageBus.OnEvent<QorLevelEvents.OnLoad>().Subscribe(_ => loadedAt.Add(World.Running.Time.Elapsed));
@@ -57,7 +41,7 @@ public sealed class LevelReportTests
         {
             code = GameRun.Run(
                 new GameOptions { Headless = true, DataDir = folder.Path, ReportFile = ReportFile, Levels = 2, Autoplay = AutoplayMode.Perfect },
-                new GameContent(build, (_, script) => input = script), TextWriter.Null);
+                new GameContent(build, (_, script, _) => levels.Input = script), TextWriter.Null);
         }
         finally
         {

@@ -1,6 +1,4 @@
 using Crucible;
-using Kivora.HyperCasual.Level;
-using Kivora.HyperCasual.Level.Events.Listener;
 
 namespace Brandel.Tests.Fixtures;
 
@@ -29,12 +27,7 @@ internal sealed class TimedLevels
 
     public BuildList Build()
     {
-        var build = new BuildList().Add("Boot", _ =>
-        {
-            var services = new SceneObject("LevelLoad");
-            services.Add<QorLevelLoadService>();
-            services.Add<QorLevelEndEventsListener>();
-        });
+        var build = new BuildList().Add("Boot", LevelServices.Boot);
         for (var i = 0; i < Scenes.Length; i++)
         {
             var seconds = EveryLevelLasts ?? Seconds[i];
