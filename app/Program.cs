@@ -1,1 +1,8 @@
-namespace Brandel; internal static class Program { private static int Main() => 0; }
+using Brandel.Running;
+
+namespace Brandel;
+
+internal static class Program
+{
+    private static int Main(string[] args) => GameRun.Run(args, GameBuild.Create, Console.Out, Console.Error);
+}

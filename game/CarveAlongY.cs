@@ -54,7 +54,7 @@ public sealed class CarveAlongY : Behaviour
     /// <summary>Logs the total deviation from the target and tells whether it is below <see cref="maximumDeviation"/>.</summary>
     public bool HasCarvedTargetMesh()
     {
-        var deviation = GetTotalDeviation();
+        var deviation = TotalDeviation;
         Log.Info(string.Format(CultureInfo.InvariantCulture, "total deviation : {0}", deviation), this);
         return deviation < maximumDeviation;
     }
@@ -237,11 +237,15 @@ public sealed class CarveAlongY : Behaviour
         target.RecalculateTangents();
     }
 
-    private float GetTotalDeviation()
+    /// <summary>How far the carved surface is from the target, summed over the vertices.</summary>
+    internal float TotalDeviation
     {
-        var total = 0f;
-        for (var i = 0; i < vertices.Length; i++)
-            total += MathF.Abs(vertices[i].Y - heightValues[i]);
-        return total;
+        get
+        {
+            var total = 0f;
+            for (var i = 0; i < vertices.Length; i++)
+                total += MathF.Abs(vertices[i].Y - heightValues[i]);
+            return total;
+        }
     }
 }

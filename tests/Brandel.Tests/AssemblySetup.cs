@@ -1,2 +1,2 @@
-// The play tests run a headless world, which is process-wide state: run the tests one at a time.
+// The tests here run a headless world, which is process-wide state (the world, the message bus, singletons): one at a time.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]

@@ -59,7 +59,7 @@ public sealed class DesktopHost : IDisposable
         overlay = new OverlayFrame(fonts);
         World = World.Create(new WorldOptions
         {
-            BuildList = buildList, Seed = Options.Seed, DataFolder = Options.DataFolder, InputSource = new WindowInput(),
+            BuildList = buildList, Seed = Options.Seed, DataFolder = Options.DataFolder, InputSource = Options.InputSource ?? new WindowInput(),
         });
         World.Input.MouseAsTouch = Options.MouseAsTouch;
         UiSystem.Of(World).TextMeasurer = new FontMeasurer(fonts);

@@ -10,6 +10,9 @@ public sealed record DesktopHostOptions
     /// <summary>Where the preference store and the log live; null keeps the store in memory only.</summary>
     public string? DataFolder { get; init; }
 
+    /// <summary>Where input comes from; null reads the window's mouse. A bot hands in its scripted input here.</summary>
+    public IInputSource? InputSource { get; init; }
+
     /// <summary>Also report the mouse as touch 0; on by default.</summary>
     public bool MouseAsTouch { get; init; } = true;
 

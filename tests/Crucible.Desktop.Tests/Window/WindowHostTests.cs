@@ -61,6 +61,20 @@ public sealed class WindowHostTests(SharedWindow shared)
     }
 
     [WindowFact]
+    public void A_scripted_input_source_drives_the_pointer_instead_of_the_mouse()
+    {
+        var script = new ScriptedInput();
+        using var host = shared.Host(new BuildList().Add("Boot", _ => { }), new DesktopHostOptions { InputSource = script }).Boot();
+        Raylib.SetMousePosition(10, 10);
+
+        script.Press(120f, 300f);
+        host.RunFrames(1);
+
+        Assert.True(host.World.Input.Pointer.WentDown);
+        Assert.Equal(new Vector2(120f, 300f), host.World.Input.Pointer.Position);
+    }
+
+    [WindowFact]
     public void A_screenshot_asked_for_during_a_frame_is_saved_once_that_frame_is_drawn()
     {
         var path = Path.Combine(AppContext.BaseDirectory, "screenshots", "requested.png");

@@ -1,0 +1,99 @@
+using Brandel.CommandLine;
+using Crucible;
+using Crucible.Desktop;
+
+namespace Brandel.Running;
+
+/// <summary>
+/// Runs the game as the command line asks: in a window or headless, until the world quits. A bad command
+/// line exits with <see cref="ExitCode.Usage"/>; an unhandled error exits with <see cref="ExitCode.Error"/>,
+/// its message on the error writer and the whole error in the log.
+/// </summary>
+internal static class GameRun
+{
+    public static int Run(IReadOnlyList<string> args, Func<GameContent> content, TextWriter output, TextWriter error)
+    {
+        GameOptions options;
+        try
+        {
+            options = OptionsParser.Parse(args);
+        }
+        catch (OptionsException problem) when (problem.IsHelp)
+        {
+            output.WriteLine(OptionsParser.Usage);
+            return ExitCode.Quit;
+        }
+        catch (OptionsException problem)
+        {
+            error.WriteLine(problem.Message);
+            error.WriteLine(OptionsParser.Usage);
+            return ExitCode.Usage;
+        }
+        return Run(options, content(), error);
+    }
+
+    public static int Run(GameOptions options, GameContent content, TextWriter error)
+    {
+        if (Unplayable(options, content) is { } problem)
+        {
+            error.WriteLine(problem);
+            return ExitCode.Usage;
+        }
+        var code = ExitCode.Quit;
+        IGameHost? host = null;
+        try
+        {
+            var dataFolder = DataFolder.Resolve(options.DataDir);
+            host = OpenHost(options, content.Build, dataFolder);
+            using var session = new GameSession(host, options, dataFolder, content.Autoplay);
+            session.Run();
+        }
+        catch (Exception crash)
+        {
+            code = Crashed(crash, error);
+        }
+        // Disposing quits a world that did not quit yet, so its store is saved even after an error.
+        try
+        {
+            host?.Dispose();
+        }
+        catch (Exception crash)
+        {
+            code = Crashed(crash, error);
+        }
+        return code;
+    }
+
+    private static string? Unplayable(GameOptions options, GameContent content)
+    {
+        if (options.Autoplay != AutoplayMode.None && content.Autoplay is null)
+            return "--autoplay is not available in this build.";
+        if (options.Headless && options.ScreenshotDir is not null)
+            return "--screenshots needs the window: leave out --headless.";
+        return null;
+    }
+
+    private static IGameHost OpenHost(GameOptions options, BuildList build, string dataFolder)
+    {
+        if (options.Headless)
+            return new HeadlessGameHost(build, options.TimeStep, options.Seed, dataFolder);
+        return new WindowGameHost(build, new DesktopHostOptions
+        {
+            Window = new WindowSettings { Width = options.Width, Height = options.Height },
+            Seed = options.Seed,
+            DataFolder = dataFolder,
+            InputSource = options.Autoplay == AutoplayMode.None ? null : new ScriptedInput(),
+        });
+    }
+
+    /// <summary>The message goes to the error writer; the log (and its file) gets the whole error.</summary>
+    private static int Crashed(Exception crash, TextWriter error)
+    {
+        error.WriteLine($"Brandel stopped on an error: {crash.Message}");
+        var toStandardError = Log.ToStandardError;
+        Log.ToStandardError = false;
+        Log.Error(crash.ToString());
+        Log.ToStandardError = toStandardError;
+        return ExitCode.Error;
+    }
+}

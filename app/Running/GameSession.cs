@@ -1,0 +1,57 @@
+using Brandel.CommandLine;
+using Brandel.Play;
+using Brandel.Reports;
+using Brandel.Screenshots;
+using Kivora.HyperCasual.Level.Events;
+using Kivora.Reactive;
+using R3;
+
+namespace Brandel.Running;
+
+/// <summary>
+/// One run on a host: the report joins before the boot scene loads, the bot and the phase screenshots once
+/// it is loaded (before the first level), then frames run until the world quits. The level and time limits
+/// are checked between frames, so a quit after the last level comes once that frame is over, after the level
+/// end listener has advanced and stored the level record.
+/// </summary>
+internal sealed class GameSession : IDisposable
+{
+    private readonly IGameHost host;
+    private readonly GameOptions options;
+    private readonly IDisposable levelEnds;
+    private readonly LevelReporter? reporter;
+    private readonly AutoplayInstaller? autoplay;
+    private int levelsEnded;
+
+    public GameSession(IGameHost host, GameOptions options, string dataFolder, AutoplayInstaller? autoplay)
+    {
+        this.host = host;
+        this.options = options;
+        levelEnds = KivMessageBus.OnEvent<QorLevelEvents.OnLoadNext>().Subscribe(_ => levelsEnded++);
+        if (options.ReportFile is { } report)
+            reporter = new LevelReporter(host.World, new LevelReportFile(Path.Combine(dataFolder, report)));
+        this.autoplay = autoplay;
+    }
+
+    public void Run()
+    {
+        var world = host.World;
+        host.Boot();
+        if (options.Autoplay != AutoplayMode.None)
+            autoplay!(world, host.Script!, options.Autoplay);
+        if (options.ScreenshotDir is { } folder)
+            PhaseScreenshots.Install(LevelPhaseTracker.Install(world), folder, host.SaveScreenshot!);
+        while (!world.HasQuit)
+        {
+            host.RunFrame();
+            if (levelsEnded >= options.Levels || world.Time.Elapsed >= options.MaxSeconds)
+                world.Quit();
+        }
+    }
+
+    public void Dispose()
+    {
+        levelEnds.Dispose();
+        reporter?.Dispose();
+    }
+}
