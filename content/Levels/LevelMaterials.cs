@@ -13,8 +13,8 @@ internal static class LevelMaterials
     {
         UseVertexColors = true,
         Roughness = 1f,
-        Emission = Color.FromHex("#FF9A30"),
-        EmissionStrength = 2.2f,
+        Emission = Color.FromHex("#FF6A14"),
+        EmissionStrength = 1.3f,
     };
 
     /// <summary>The dull iron of a cast whose shape came from a carving that missed the target.</summary>

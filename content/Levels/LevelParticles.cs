@@ -27,14 +27,14 @@ internal static class LevelParticles
     public static ParticleEmitter Sparks(SceneObject owner)
     {
         var sparks = OneShot(owner, burst: 60);
-        sparks.Lifetime = new FloatRange(0.35f, 0.9f);
-        sparks.StartSpeed = new FloatRange(1.0f, 2.6f);
-        sparks.StartSize = new FloatRange(0.025f, 0.05f);
+        sparks.Lifetime = new FloatRange(0.6f, 1.2f);
+        sparks.StartSpeed = new FloatRange(0.8f, 2.0f);
+        sparks.StartSize = new FloatRange(0.05f, 0.09f);
         sparks.SizeOverLife = Curve.Line(0f, 1f, 1f, 0.2f);
         sparks.StartColor = Color.FromHex("#FFB347");
         sparks.ColorOverLife = new ColorGradient(
             new GradientKey(0f, Color.White), new GradientKey(0.6f, Color.FromHex("#FF8C3A")), new GradientKey(1f, new Color(0.8f, 0.2f, 0.05f, 0f)));
-        sparks.Gravity = 3.5f;
+        sparks.Gravity = 2.5f;
         sparks.Shape = EmitterShape.Cone(55f, 0.3f);
         sparks.Blend = ParticleBlend.Additive;
         return sparks;
@@ -51,7 +51,7 @@ internal static class LevelParticles
         stream.MaxParticles = 128;
         stream.Lifetime = new FloatRange(0.35f, 0.5f);
         stream.StartSpeed = new FloatRange(0.25f, 0.45f);
-        stream.StartSize = new FloatRange(0.03f, 0.05f);
+        stream.StartSize = new FloatRange(0.025f, 0.04f);
         stream.SizeOverLife = Curve.Line(0f, 1f, 1f, 0.6f);
         stream.StartColor = Color.FromHex("#FFD27A");
         stream.ColorOverLife = ColorGradient.Between(Color.White, Color.FromHex("#FF5A14"));

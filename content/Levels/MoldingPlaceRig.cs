@@ -22,7 +22,7 @@ internal static class MoldingPlaceRig
     public const float SolidificationSeconds = 1.2f;
 
     /// <summary>How high the pot's base hovers over the input point while pouring.</summary>
-    public const float PotHoverHeight = 0.3f;
+    public const float PotHoverHeight = 0.12f;
 
     public const float PotGlideSeconds = 0.45f;
 

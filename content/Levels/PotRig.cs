@@ -12,18 +12,18 @@ namespace Brandel.Content.Levels;
 /// </summary>
 internal static class PotRig
 {
-    public const float Radius = 0.15f;
-    public const float Height = 0.26f;
+    public const float Radius = 0.1f;
+    public const float Height = 0.18f;
     public const float TiltDegrees = 78f;
     public const string BodyName = "Body";
 
     /// <summary>The spout's lip from the pot's base centre.</summary>
-    public static readonly Vector3 SpoutLip = new(-Radius - 0.05f, Height, 0f);
+    public static readonly Vector3 SpoutLip = new(-Radius - 0.035f, Height, 0f);
 
-    private static readonly Color Clay = Color.FromHex("#4F3A2E");
-    private static readonly Color ClayLight = Color.FromHex("#7A5843");
+    private static readonly Color Clay = Color.FromHex("#3E3936");
+    private static readonly Color ClayLight = Color.FromHex("#75665B");
     private static readonly Color Crust = Color.FromHex("#3A2A22");
-    private static readonly Color Molten = Color.FromHex("#FFB347");
+    private static readonly Color Molten = Color.FromHex("#FF8A30");
 
     public static Pot Build(Vector3 restPosition)
     {
@@ -63,15 +63,15 @@ internal static class PotRig
     {
         var builder = new FlatMeshBuilder(seed: 41);
         builder.Frustum(Vector3.Zero, Radius * 0.78f, Radius, Height, 9, Clay, variation: 0.08f, capColor: Crust);
-        builder.Frustum(new Vector3(0f, Height - 0.035f, 0f), Radius + 0.012f, Radius + 0.018f, 0.04f, 9, ClayLight, variation: 0.06f);
-        builder.Frustum(new Vector3(0f, -0.01f, 0f), Radius * 0.82f, Radius * 0.8f, 0.03f, 9, Crust);
+        builder.Frustum(new Vector3(0f, Height - 0.025f, 0f), Radius + 0.008f, Radius + 0.012f, 0.03f, 9, ClayLight, variation: 0.06f);
+        builder.Frustum(new Vector3(0f, -0.008f, 0f), Radius * 0.82f, Radius * 0.8f, 0.02f, 9, Crust);
         // The spout: a short wedge on the −x rim.
-        builder.Box(new Vector3(-Radius - 0.02f, Height - 0.025f, 0f), new Vector3(0.08f, 0.03f, 0.07f), ClayLight,
+        builder.Box(new Vector3(-Radius - 0.014f, Height - 0.018f, 0f), new Vector3(0.055f, 0.022f, 0.05f), ClayLight,
             rotation: Rotations.FromEuler(0f, 0f, 12f));
         return builder.Build();
     }
 
-    /// <summary>The metal's surface just under the rim, a thin glowing disc.</summary>
+    /// <summary>The metal brimming over the body's top, a thin glowing disc inside the rim.</summary>
     private static MeshData MoltenTop() =>
-        new FlatMeshBuilder(seed: 43).Frustum(new Vector3(0f, Height - 0.03f, 0f), Radius * 0.93f, Radius * 0.95f, 0.02f, 9, Molten, variation: 0.05f).Build();
+        new FlatMeshBuilder(seed: 43).Frustum(new Vector3(0f, Height, 0f), Radius * 0.98f, Radius, 0.01f, 9, Molten, variation: 0.05f).Build();
 }

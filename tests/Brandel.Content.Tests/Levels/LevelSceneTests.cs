@@ -1,3 +1,4 @@
+using Brandel.Content.Customers;
 using Brandel.Content.Levels;
 using Crucible;
 using Kivora.Brandel;
@@ -51,6 +52,10 @@ public sealed class LevelSceneTests : IDisposable
         Assert.Equal(1, flow.carvingNextButton.Get<Button>()!.OnClick.AuthoredCount);
         AssertPressCalls(flow.takingOrderScreen, flow, nameof(LevelFlowManager.EndTakingOrder));
         AssertPressCalls(flow.endingScreen, flow, nameof(LevelFlowManager.SayGoodByeToCustomer));
+
+        var customer = host.World.FindWithTag(Tags.Customer)!.Get<CustomerController>()!;
+        Assert.Equal(CustomerCharacterCatalog.All.Count, customer.characters.Length);
+        Assert.All(customer.characters, character => Assert.NotNull(character.Instantiate().Get<CustomerAnimationController>()));
 
         // The carving tool writes mold-space positions, so it must sit in the mold's frame.
         var place = flow.moldingPlace;

@@ -3,7 +3,11 @@ using Brandel.Content.Levels;
 using Brandel.Content.Smithy;
 using Crucible;
 using Kivora.Brandel;
+using Kivora.HyperCasual;
 using Kivora.HyperCasual.Level;
+using Kivora.HyperCasual.Level.Events.Listener;
+using Kivora.HyperCasual.User;
+using Kivora.Pellion;
 using Kivora.HyperCasual.Level.Events;
 using Kivora.Reactive;
 using R3;
@@ -28,7 +32,8 @@ public sealed class LevelWalkThroughTests : IDisposable
         var layout = SmithyLayout.Default;
         var world = host.World;
         Until(host, () => world.Scenes.ActiveScene.Name == "TutorialLevel0");
-        var loadService = world.FindFirst<QorLevelLoadService>()!;
+        object[] services = [world.FindFirst<QorLevelLoadService>()!, world.FindFirst<QorLevelEndEventsListener>()!,
+            world.FindFirst<QorUserInfoService>()!, world.FindFirst<QorAutoSaveService>()!, world.FindFirst<PellionBootLoader>()!];
         var flow = world.FindWithTag(Tags.LevelFlowManager)!.Get<LevelFlowManager>()!;
         var place = flow.moldingPlace;
         var camera = Camera.Main!;
@@ -39,7 +44,10 @@ public sealed class LevelWalkThroughTests : IDisposable
         }
 
         Until(host, () => flow.takingOrderScreen.ActiveSelf);
+        host.Step();
         AssertCameraAt(camera, layout.CustomerView);
+        var customer = world.FindWithTag(Tags.Customer)!;
+        Assert.Same(customer.Get<CustomerProductSelection>()!.Product.productIcon, customer.GetInChildren<ProductSelectionPopup>()!.spriteRenderer.Sprite);
         host.Input.Press(270f, 300f);
         host.Step();
         host.Input.Release();
@@ -72,7 +80,8 @@ public sealed class LevelWalkThroughTests : IDisposable
 
         Until(host, () => world.Scenes.ActiveScene.Name == "Level1");
         Assert.Equal(1, loadNext);
-        Assert.Same(loadService, world.FindFirst<QorLevelLoadService>());
+        Assert.Equal(services, [world.FindFirst<QorLevelLoadService>()!, world.FindFirst<QorLevelEndEventsListener>()!,
+            world.FindFirst<QorUserInfoService>()!, world.FindFirst<QorAutoSaveService>()!, world.FindFirst<PellionBootLoader>()!]);
         Assert.Equal("{\"CurrentLevelIndex\":1,\"FakeLevelIndex\":1}", world.Preferences.GetString("LevelInfo"));
         host.Step(2);
         Assert.NotNull(world.FindWithTag(Tags.Customer));
