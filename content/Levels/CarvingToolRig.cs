@@ -12,12 +12,12 @@ namespace Brandel.Content.Levels;
 /// </summary>
 internal static class CarvingToolRig
 {
-    public const string ModelName = "Model";
-    public static readonly Vector3 Raised = new(0f, 0.16f, 0f);
-    public static readonly Vector3 Pressed = new(0f, 0.01f, 0f);
+    private const string ModelName = "Model";
+    private static readonly Vector3 Raised = new(0f, 0.16f, 0f);
+    private static readonly Vector3 Pressed = new(0f, 0.01f, 0f);
 
     /// <summary>Leaning away from the player and a little to the right, so the camera above sees its whole length.</summary>
-    public static readonly Vector3 Lean = new(28f, 0f, -12f);
+    private static readonly Vector3 Lean = new(28f, 0f, -12f);
 
     private static readonly Color Wood = Color.FromHex("#A0643A");
     private static readonly Color Brass = Color.FromHex("#D9A441");

@@ -13,9 +13,9 @@ namespace Brandel.Content.Levels;
 internal static class CustomerRig
 {
     /// <summary>Above the tallest figure's headwear.</summary>
-    public static readonly Vector3 BubbleOffset = new(0f, 2.5f, 0f);
-    public static readonly Vector2 BubbleSize = new(0.8f, 0.8f);
-    public static readonly Vector2 IconSize = new(0.5f, 0.5f);
+    private static readonly Vector3 BubbleOffset = new(0f, 2.5f, 0f);
+    private static readonly Vector2 BubbleSize = new(0.8f, 0.8f);
+    private static readonly Vector2 IconSize = new(0.5f, 0.5f);
 
     public static CustomerController Build(SmithyLayout layout, ProductDataAsset catalogue)
     {

@@ -11,11 +11,11 @@ namespace Brandel.Content.Levels;
 /// </summary>
 internal static class CustomerWalk
 {
-    public const float WalkSpeed = 1.25f;
-    public const float TurnSeconds = 0.45f;
+    private const float WalkSpeed = 1.25f;
+    private const float TurnSeconds = 0.45f;
 
     /// <summary>Matches the figure's own turning round at the start of its leave clip.</summary>
-    public const float LeaveTurnSeconds = 0.6f;
+    private const float LeaveTurnSeconds = 0.6f;
 
     /// <summary>Where the customer stands when the scene starts, facing its way in.</summary>
     public static (Vector3 Position, Quaternion Rotation) Start(SmithyLayout layout) =>

@@ -7,16 +7,16 @@ namespace Brandel.Content.Levels;
 /// <summary>The level flow's object: the flow, its state machine and the main camera that the machine glides between the views.</summary>
 internal static class LevelFlowRig
 {
-    public const string CameraName = "Main Camera";
+    private const string CameraName = "Main Camera";
 
     /// <summary>Carving starts once the camera has come to rest over the mold.</summary>
-    public const float TransitionTimeToCarving = CameraMoves.ToMoldSeconds + 0.1f;
+    private const float TransitionTimeToCarving = CameraMoves.ToMoldSeconds + 0.1f;
 
     /// <summary>Time for the pot to come to the mold before the player may pour.</summary>
-    public const float TransitionTimeToPouring = 0.5f;
+    private const float TransitionTimeToPouring = 0.5f;
 
     /// <summary>The ending prompt shows once the camera has turned to the customer and the product.</summary>
-    public const float TransitionTimeToEnding = CameraMoves.ToRevealSeconds + 0.1f;
+    private const float TransitionTimeToEnding = CameraMoves.ToRevealSeconds + 0.1f;
 
     public static LevelFlowManager Build(SmithyLayout layout)
     {

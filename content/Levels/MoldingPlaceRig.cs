@@ -15,16 +15,16 @@ namespace Brandel.Content.Levels;
 /// </summary>
 internal static class MoldingPlaceRig
 {
-    public const string HingeName = "Lid Hinge";
-    public const float OpenAngle = 104f;
-    public const float CloseSeconds = 0.55f;
-    public const float OpenSeconds = 0.6f;
-    public const float SolidificationSeconds = 1.2f;
+    private const string HingeName = "Lid Hinge";
+    private const float OpenAngle = 104f;
+    private const float CloseSeconds = 0.55f;
+    private const float OpenSeconds = 0.6f;
+    private const float SolidificationSeconds = 1.2f;
 
     /// <summary>How high the pot's base hovers over the input point while pouring.</summary>
-    public const float PotHoverHeight = 0.12f;
+    private const float PotHoverHeight = 0.12f;
 
-    public const float PotGlideSeconds = 0.45f;
+    private const float PotGlideSeconds = 0.45f;
 
     private static readonly Color Iron = Color.FromHex("#3F4148");
     private static readonly Color IronLight = Color.FromHex("#686B74");

@@ -12,13 +12,13 @@ namespace Brandel.Content.Levels;
 /// </summary>
 internal static class PotRig
 {
-    public const float Radius = 0.1f;
-    public const float Height = 0.18f;
-    public const float TiltDegrees = 78f;
-    public const string BodyName = "Body";
+    private const float Radius = 0.1f;
+    private const float Height = 0.18f;
+    private const float TiltDegrees = 78f;
+    private const string BodyName = "Body";
 
     /// <summary>The spout's lip from the pot's base centre.</summary>
-    public static readonly Vector3 SpoutLip = new(-Radius - 0.035f, Height, 0f);
+    private static readonly Vector3 SpoutLip = new(-Radius - 0.035f, Height, 0f);
 
     private static readonly Color Clay = Color.FromHex("#3E3936");
     private static readonly Color ClayLight = Color.FromHex("#75665B");

@@ -9,7 +9,7 @@ namespace Brandel.Content.Levels;
 /// </summary>
 internal static class SpeechBubbleArt
 {
-    public const int Size = 128;
+    private const int Size = 128;
     private const float Rim = 3f;
     private static readonly Vector3 Fill = new(1f, 1f, 1f);
     private static readonly Vector3 RimColor = new(0.24f, 0.15f, 0.1f);
