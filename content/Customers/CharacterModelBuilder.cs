@@ -18,6 +18,15 @@ public static class CharacterModelBuilder
     {
         ArgumentNullException.ThrowIfNull(look);
         var root = new SceneObject(look.DisplayName, parent);
+        BuildOnto(look, root);
+        return root;
+    }
+
+    /// <summary>Builds the figure of <paramref name="look"/> onto <paramref name="root"/> (an object template's root, say).</summary>
+    public static void BuildOnto(CharacterLook look, SceneObject root)
+    {
+        ArgumentNullException.ThrowIfNull(look);
+        ArgumentNullException.ThrowIfNull(root);
         var material = look.Torso == TorsoShape.Block ? Armour : SkinAndCloth;
         var body = Part(root, "Body", new Vector3(0f, look.LegLength, 0f), null, material);
         var hip = look.TorsoWidth * 0.22f;
@@ -29,7 +38,6 @@ public static class CharacterModelBuilder
         Part(torso, "ArmL", shoulder with { X = -shoulder.X }, CharacterMeshes.Arm(look), material);
         Part(torso, "ArmR", shoulder, CharacterMeshes.Arm(look), material);
         root.Add<Animator>().Controller = CustomerAnimator.Create(look);
-        return root;
     }
 
     private static SceneObject Part(SceneObject parent, string name, Vector3 joint, MeshData? mesh, Material material)

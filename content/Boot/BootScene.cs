@@ -1,0 +1,27 @@
+using Crucible;
+using Kivora.HyperCasual;
+using Kivora.HyperCasual.Level;
+using Kivora.HyperCasual.Level.Events.Listener;
+using Kivora.HyperCasual.User;
+using Kivora.Pellion;
+
+namespace Brandel.Content.Boot;
+
+/// <summary>
+/// The first scene: the global services, each keeping its object alive across scene loads. The level load
+/// service and its end-of-level listener share one object, because the listener finds the service there.
+/// </summary>
+internal static class BootScene
+{
+    public const string Name = "Boot";
+
+    public static void Build()
+    {
+        var levelLoad = new SceneObject("Level Load");
+        levelLoad.Add<QorLevelLoadService>();
+        levelLoad.Add<QorLevelEndEventsListener>();
+        new SceneObject("User Info").Add<QorUserInfoService>();
+        new SceneObject("Auto Save").Add<QorAutoSaveService>();
+        new SceneObject("Pellion").Add<PellionBootLoader>();
+    }
+}

@@ -1,0 +1,25 @@
+using Brandel.Content.Boot;
+using Crucible;
+using Kivora.Brandel;
+
+namespace Brandel.Content.Levels;
+
+/// <summary>The game's scenes in build order: the boot scene, the tutorial level, then the five levels.</summary>
+public static class BrandelBuild
+{
+    /// <summary>The level scenes in build order; the level number is the position in this list.</summary>
+    internal static IReadOnlyList<string> LevelSceneNames { get; } = ["TutorialLevel0", "Level1", "Level2", "Level3", "Level4", "Level5"];
+
+    /// <summary>The build list; <paramref name="catalogues"/> gives the products of level number 0, 1, 2, ...</summary>
+    public static BuildList Create(Func<int, ProductDataAsset> catalogues)
+    {
+        ArgumentNullException.ThrowIfNull(catalogues);
+        var build = new BuildList().Add(BootScene.Name, _ => BootScene.Build());
+        for (var levelNumber = 0; levelNumber < LevelSceneNames.Count; levelNumber++)
+        {
+            var catalogue = catalogues(levelNumber);
+            build.Add(LevelSceneNames[levelNumber], _ => LevelScene.Build(catalogue));
+        }
+        return build;
+    }
+}

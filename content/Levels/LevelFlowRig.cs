@@ -1,0 +1,40 @@
+using Brandel.Content.Smithy;
+using Crucible;
+using Kivora.Brandel;
+
+namespace Brandel.Content.Levels;
+
+/// <summary>The level flow's object: the flow, its state machine and the main camera that the machine glides between the views.</summary>
+internal static class LevelFlowRig
+{
+    private const string CameraName = "Main Camera";
+
+    /// <summary>Carving starts once the camera has come to rest over the mold.</summary>
+    private const float TransitionTimeToCarving = CameraMoves.ToMoldSeconds + 0.1f;
+
+    /// <summary>Time for the pot to come to the mold before the player may pour.</summary>
+    private const float TransitionTimeToPouring = 0.5f;
+
+    /// <summary>The ending prompt shows once the camera has turned to the customer and the product.</summary>
+    private const float TransitionTimeToEnding = CameraMoves.ToRevealSeconds + 0.1f;
+
+    public static LevelFlowManager Build(SmithyLayout layout)
+    {
+        var flowObject = new SceneObject("Level Flow") { Tag = Tags.LevelFlowManager };
+        flowObject.Add<Animator>().Controller = CameraMoves.Create(CameraName, layout);
+
+        var start = CameraMoves.AtCommonFieldOfView(layout.CustomerView);
+        var cameraObject = new SceneObject(CameraName, flowObject) { Tag = Camera.MainCameraTag };
+        cameraObject.Placement.LocalPosition = start.Position;
+        cameraObject.Placement.LocalRotation = start.Rotation;
+        var camera = cameraObject.Add<Camera>();
+        camera.FieldOfView = CameraMoves.FieldOfView;
+        camera.ClearColor = Color.FromHex("#2B1A12");
+
+        var flow = flowObject.Add<LevelFlowManager>();
+        flow.transitionTimeToCarving = TransitionTimeToCarving;
+        flow.transitionTimeToPouring = TransitionTimeToPouring;
+        flow.transitionTimeToEnding = TransitionTimeToEnding;
+        return flow;
+    }
+}

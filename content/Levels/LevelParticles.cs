@@ -1,0 +1,75 @@
+using Crucible;
+
+namespace Brandel.Content.Levels;
+
+/// <summary>
+/// The level's particle effects, each on its own emitter object: the steam that bursts from the closing mold, the
+/// sparks that fly when it opens, and the glowing drops that stream from the pot's spout. Emitters shoot along
+/// their object's +z.
+/// </summary>
+internal static class LevelParticles
+{
+    public static ParticleEmitter Steam(SceneObject owner)
+    {
+        var steam = OneShot(owner, burst: 48);
+        steam.Lifetime = new FloatRange(0.9f, 1.6f);
+        steam.StartSpeed = new FloatRange(0.35f, 0.8f);
+        steam.StartSize = new FloatRange(0.09f, 0.18f);
+        steam.SizeOverLife = Curve.Line(0f, 0.6f, 1f, 2.6f);
+        steam.StartColor = new Color(0.93f, 0.92f, 0.9f, 0.75f);
+        steam.ColorOverLife = ColorGradient.Between(Color.White, new Color(0.8f, 0.8f, 0.8f, 0f));
+        steam.Gravity = -0.35f;
+        steam.Shape = EmitterShape.Cone(35f, 0.32f);
+        steam.Blend = ParticleBlend.Alpha;
+        return steam;
+    }
+
+    public static ParticleEmitter Sparks(SceneObject owner)
+    {
+        var sparks = OneShot(owner, burst: 60);
+        sparks.Lifetime = new FloatRange(0.6f, 1.2f);
+        sparks.StartSpeed = new FloatRange(0.8f, 2.0f);
+        sparks.StartSize = new FloatRange(0.05f, 0.09f);
+        sparks.SizeOverLife = Curve.Line(0f, 1f, 1f, 0.2f);
+        sparks.StartColor = Color.FromHex("#FFB347");
+        sparks.ColorOverLife = new ColorGradient(
+            new GradientKey(0f, Color.White), new GradientKey(0.6f, Color.FromHex("#FF8C3A")), new GradientKey(1f, new Color(0.8f, 0.2f, 0.05f, 0f)));
+        sparks.Gravity = 2.5f;
+        sparks.Shape = EmitterShape.Cone(55f, 0.3f);
+        sparks.Blend = ParticleBlend.Additive;
+        return sparks;
+    }
+
+    /// <summary>Glowing drops falling from the spout while the pot pours; the pot plays and stops it.</summary>
+    public static ParticleEmitter MetalStream(SceneObject owner)
+    {
+        var stream = owner.Add<ParticleEmitter>();
+        stream.PlayOnAwake = false;
+        stream.Loop = true;
+        stream.Duration = 1f;
+        stream.EmissionRate = 90f;
+        stream.MaxParticles = 128;
+        stream.Lifetime = new FloatRange(0.35f, 0.5f);
+        stream.StartSpeed = new FloatRange(0.25f, 0.45f);
+        stream.StartSize = new FloatRange(0.025f, 0.04f);
+        stream.SizeOverLife = Curve.Line(0f, 1f, 1f, 0.6f);
+        stream.StartColor = Color.FromHex("#FFD27A");
+        stream.ColorOverLife = ColorGradient.Between(Color.White, Color.FromHex("#FF5A14"));
+        stream.Gravity = 6f;
+        stream.Shape = EmitterShape.Cone(6f, 0.012f);
+        stream.Blend = ParticleBlend.Additive;
+        return stream;
+    }
+
+    private static ParticleEmitter OneShot(SceneObject owner, int burst)
+    {
+        var emitter = owner.Add<ParticleEmitter>();
+        emitter.PlayOnAwake = false;
+        emitter.Loop = false;
+        emitter.Duration = 1f;
+        emitter.EmissionRate = 0f;
+        emitter.MaxParticles = burst;
+        emitter.Bursts.Add(new ParticleBurst(0f, burst));
+        return emitter;
+    }
+}

@@ -1,0 +1,65 @@
+using System.Numerics;
+using Crucible;
+using Kivora.Brandel;
+using Kivora.HyperCasual.Presentation.View;
+
+namespace Brandel.Content.Screens;
+
+/// <summary>
+/// The level's canvas: the four phase screens wired to the level flow (a tap anywhere takes the order and sends the
+/// customer off; the Next button inside the carving screen ends carving), the level number at the top and a
+/// restart button in the top right corner.
+/// </summary>
+internal static class LevelScreens
+{
+    public static void Build(LevelFlowManager flow)
+    {
+        var canvasObject = new SceneObject("Canvas");
+        canvasObject.Add<Canvas>().ReferenceResolution = new Vector2(540f, 960f);
+        canvasObject.Add<RectBox>().Stretch();
+
+        var order = ScreenParts.Screen("Taking Order Screen", canvasObject);
+        ScreenParts.Prompt(order, "Tap to take the order", 0.16f);
+        order.Add<ClickableScreen>().OnMousePressed.Add(flow.EndTakingOrder);
+
+        var carving = ScreenParts.Screen("Carving Screen", canvasObject);
+        ScreenParts.Prompt(carving, "Hold and drag to carve the shape", 0.8f);
+        var next = ScreenParts.Box("Next Button", carving, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(240f, 96f));
+        ScreenParts.Button(next, "Next", ScreenParts.ButtonColor, 44f).OnClick.AddAuthored(flow.EndCarving);
+
+        var pouring = ScreenParts.Screen("Pouring Screen", canvasObject);
+        ScreenParts.Prompt(pouring, "Hold to pour the metal", 0.8f);
+
+        var ending = ScreenParts.Screen("Ending Screen", canvasObject);
+        ScreenParts.Prompt(ending, "Tap to continue", 0.16f);
+        ending.Add<ClickableScreen>().OnMousePressed.Add(flow.SayGoodByeToCustomer);
+
+        flow.takingOrderScreen = order;
+        flow.carvingScreen = carving;
+        flow.pouringScreen = pouring;
+        flow.endingScreen = ending;
+        flow.carvingNextButton = next;
+
+        LevelNumber(canvasObject);
+        Restart(canvasObject);
+    }
+
+    private static void LevelNumber(SceneObject canvas)
+    {
+        var box = ScreenParts.Box("Level Number", canvas, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -26f), new Vector2(220f, 70f));
+        var panel = box.Add<Image>();
+        panel.Color = ScreenParts.PanelColor;
+        panel.CornerRadius = 24f;
+        panel.RaycastTarget = false;
+        var view = box.Add<QorFakeLevelIndexTextView>();
+        view.textFormat = "Level {0}";
+        view.txtFakeLevelIndex = ScreenParts.Text(box, "", 38f);
+    }
+
+    private static void Restart(SceneObject canvas)
+    {
+        var box = ScreenParts.Box("Restart Button", canvas, new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-18f, -30f), new Vector2(120f, 62f));
+        var button = ScreenParts.Button(box, "Restart", ScreenParts.QuietButtonColor, 26f);
+        button.OnClick.AddAuthored(box.Add<RestartButton>().RestartLevel);
+    }
+}
