@@ -33,17 +33,21 @@ internal static class CarvePaths
         return path;
     }
 
-    /// <summary>A carving of the right size in the wrong place: the perfect path moved off the product across its narrow side.</summary>
+    /// <summary>
+    /// A carving of the right size in the wrong place: the perfect path moved off the product across its narrow side,
+    /// kept on the block so that the tool stays under the finger.
+    /// </summary>
     public static IReadOnlyList<Vector2> Sloppy(ProductShape shape, float carveRadius)
     {
         var size = (shape.Outline.Max - shape.Outline.Min) * WorldSize.Scale;
         var shift = size.X >= size.Y
             ? new Vector2(0f, size.Y * SloppyShiftShare + carveRadius)
             : new Vector2(size.X * SloppyShiftShare + carveRadius, 0f);
+        var reach = new Vector2(MoldFootprint.HalfExtent * WorldSize.Scale - carveRadius);
         var perfect = Perfect(shape, carveRadius);
         var path = new Vector2[perfect.Count];
         for (var i = 0; i < path.Length; i++)
-            path[i] = perfect[i] + shift;
+            path[i] = Vector2.Clamp(perfect[i] + shift, -reach, reach);
         return path;
     }
 

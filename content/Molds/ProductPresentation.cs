@@ -29,9 +29,10 @@ internal static class ProductPresentation
         var outline = shape.Outline;
         var halfHeight = MathF.Max(-outline.Min.Y, outline.Max.Y) * WorldSize.Scale;
         var halfWidth = MathF.Max(-outline.Min.X, outline.Max.X) * WorldSize.Scale;
-        // While it spins its nearest points come halfWidth closer than its centre.
-        var fitHeight = halfHeight / (tanHalfHeight * FillShare);
+        // While it spins, a point halfWidth off the axis comes up to halfWidth nearer: it looks widest where the line
+        // of sight grazes its circle, and the top and bottom look tallest when the widest part is nearest.
+        var fitHeight = halfHeight / (tanHalfHeight * FillShare) + halfWidth;
         var fitWidth = halfWidth / (tanHalfWidth * FillShare);
-        return MathF.Max(fitHeight, fitWidth) + halfWidth;
+        return MathF.Max(fitHeight, MathF.Sqrt(fitWidth * fitWidth + halfWidth * halfWidth));
     }
 }
