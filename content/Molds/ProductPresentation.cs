@@ -6,9 +6,10 @@ using Crucible;
 namespace Brandel.Content.Molds;
 
 /// <summary>
-/// How the finished product hovers before the reveal camera. It turns its top face to the camera with the shape's
-/// +z pointing up, and spins about that vertical axis, so its height on screen is its z extent and its width at
-/// most its x extent. The distance fits both inside <see cref="FillShare"/> of the portrait view.
+/// How the finished product hovers before the reveal camera. It turns a flat side to the camera (the lower half, the
+/// mirror image of the upper) with the shape's +z pointing up, and spins about that vertical axis, so its height on
+/// screen is its z extent and its width at most its x extent. The distance fits both inside <see cref="FillShare"/>
+/// of the portrait view.
 /// </summary>
 internal static class ProductPresentation
 {
@@ -18,7 +19,7 @@ internal static class ProductPresentation
     /// <summary>Width over height of the portrait window the game is played in.</summary>
     private const float RevealAspect = 540f / 960f;
 
-    /// <summary>Face up towards the camera, shape +z up.</summary>
+    /// <summary>A flat side towards the camera, shape +z up.</summary>
     public static Quaternion FacingRotation { get; } = Rotations.FromEuler(-90f, 0f, 0f);
 
     public static float DistanceToCamera(ProductShape shape)

@@ -97,9 +97,9 @@ internal sealed class MoldBench : IDisposable
         Host.Step();
     }
 
-    public Vector2 CirclePosition => new(Input.LocalInputPosition.X, Input.LocalInputPosition.Z);
-
     public void Dispose() => Host.Dispose();
+
+    private Vector2 CirclePosition => new(Input.LocalInputPosition.X, Input.LocalInputPosition.Z);
 
     private Vector2 ScreenPoint(Vector2 local)
     {

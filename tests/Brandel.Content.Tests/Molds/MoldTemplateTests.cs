@@ -31,7 +31,7 @@ public sealed class MoldTemplateTests
         Assert.True(mold.Get<MeshRenderer>()!.Material.UseVertexColors, "the block does not show the carving's colours");
         Assert.True(bench.Carving.carveRadius < 0.1f * topSide, "the tool radius is not in world units");
 
-        var walls = mold.GetAllInChildren<MeshHolder>(includeInactive: true).Single(h => h.Owner.Placement.Parent == mold.Placement && h.Owner.Tag != Tags.FluidMap);
+        var walls = mold.Placement.Find("Block")!.Owner.Get<MeshHolder>()!;
         Assert.Equal(topSide, walls.Mesh.Bounds.Size.X, 1e-4f);
 
         var metal = bench.Fluid.Owner;
@@ -57,7 +57,6 @@ public sealed class MoldTemplateTests
             Assert.True(distance < 1e-5f || MathF.Abs(distance - bench.Carving.carveRadius) < 1e-5f, $"vertex {i} ends {distance} from the centre");
         }
 
-        bench.MoveTo(Vector2.Zero);
         bench.Host.Input.Press(new Vector2(270f, 480f));
         bench.Host.RunFor(MoldTuning.ChargeDuration / 2f);
         var halfway = ring.GetBlendShapeWeight(0);

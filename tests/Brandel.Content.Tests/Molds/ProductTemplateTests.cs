@@ -45,7 +45,7 @@ public sealed class ProductTemplateTests
 
     /// <summary>
     /// The product hovers where the reveal camera looks, spinning about its facing axis: at every turn it stays inside
-    /// the portrait view, in front of the near plane, and it spans a good part of the view.
+    /// the portrait view, in front of the near plane, and it spans a good part of the view; unturned it shows its face.
     /// </summary>
     [Theory]
     [MemberData(nameof(Ids))]
@@ -66,6 +66,8 @@ public sealed class ProductTemplateTests
         for (var angle = 0f; angle < 360f; angle += 15f)
         {
             var rotation = facing * presentation.localRotation * Rotations.FromEuler(0f, 0f, angle);
+            if (angle == 0f)
+                Assert.True(MathF.Abs(Vector3.Dot(Vector3.Transform(Vector3.UnitY, rotation), pose.Forward)) > 0.95f, "the product shows its edge, not its face");
             var min = new Vector2(float.MaxValue);
             var max = new Vector2(float.MinValue);
             foreach (var vertex in vertices)
