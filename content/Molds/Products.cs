@@ -11,7 +11,7 @@ internal static class Products
 {
     private static readonly ConcurrentDictionary<string, Product> cache = new();
 
-    public static Product For(ProductShape shape) => cache.GetOrAdd(shape.Id, _ => Create(shape));
+    public static Product For(ProductShape shape) => cache.GetOrAdd(shape.Id, static (_, s) => Create(s), shape);
 
     private static Product Create(ProductShape shape) => new()
     {
