@@ -46,7 +46,7 @@ public sealed class LevelCataloguesTests
             Assert.Same(product, MoldProducts.For(shape));
             Assert.Equal(shape.DisplayName, product.productName);
             Assert.Same(shape, ProductShapeCatalog.ByProductName(product.productName));
-            Assert.NotNull(product.productIcon);
+            Assert.Equal(MoldProducts.IconWorldSize, product.productIcon!.WorldSize.X, 1e-5f);
             Assert.NotNull(product.moldTemplate);
             Assert.NotNull(product.productObject);
         }
