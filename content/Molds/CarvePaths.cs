@@ -18,6 +18,9 @@ internal static class CarvePaths
     private const float ContourInsetShare = 0.4f;
     private const float SampleShare = 0.25f;
 
+    // Moving between parts of the product, the tool keeps over it on a grid this fine.
+    private const float RouteCellShare = 0.5f;
+
     // Metal spreads between the pour's rows, so they can lie further apart than its radius.
     private const float PourRowSpacingShare = 1.4f;
 
@@ -28,22 +31,27 @@ internal static class CarvePaths
     public static IReadOnlyList<Vector2> Perfect(ProductShape shape, float carveRadius)
     {
         var path = new List<Vector2>();
-        OutlineSweep.AddRows(path, shape, carveRadius * RowSpacingShare, carveRadius * SampleShare, alongLongerSide: true);
-        OutlineSweep.AddContourTraces(path, shape, carveRadius * ContourInsetShare, carveRadius * SampleShare);
+        var routes = new InsideRoutes(shape, carveRadius * RouteCellShare);
+        OutlineSweep.AddRows(path, shape, routes, carveRadius * RowSpacingShare, carveRadius * SampleShare, alongLongerSide: true);
+        OutlineSweep.AddContourTraces(path, shape, routes, carveRadius * ContourInsetShare, carveRadius * SampleShare);
         return path;
     }
 
-    /// <summary>A carving of the right size in the wrong place: the perfect path moved off the product across its narrow side.</summary>
+    /// <summary>
+    /// A carving of the right size in the wrong place: the perfect path moved off the product across its narrow side,
+    /// kept on the block so that the tool stays under the finger.
+    /// </summary>
     public static IReadOnlyList<Vector2> Sloppy(ProductShape shape, float carveRadius)
     {
         var size = (shape.Outline.Max - shape.Outline.Min) * WorldSize.Scale;
         var shift = size.X >= size.Y
             ? new Vector2(0f, size.Y * SloppyShiftShare + carveRadius)
             : new Vector2(size.X * SloppyShiftShare + carveRadius, 0f);
+        var reach = new Vector2(MoldFootprint.HalfExtent * WorldSize.Scale - carveRadius);
         var perfect = Perfect(shape, carveRadius);
         var path = new Vector2[perfect.Count];
         for (var i = 0; i < path.Length; i++)
-            path[i] = perfect[i] + shift;
+            path[i] = Vector2.Clamp(perfect[i] + shift, -reach, reach);
         return path;
     }
 
@@ -52,7 +60,7 @@ internal static class CarvePaths
     {
         var radius = MoldTuning.For(shape).PourRadius;
         var path = new List<Vector2>();
-        OutlineSweep.AddRows(path, shape, radius * PourRowSpacingShare, radius * SampleShare, alongLongerSide: false);
+        OutlineSweep.AddRows(path, shape, new InsideRoutes(shape, radius * RouteCellShare), radius * PourRowSpacingShare, radius * SampleShare, alongLongerSide: false);
         return path;
     }
 }

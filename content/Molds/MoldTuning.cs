@@ -37,6 +37,6 @@ internal sealed record MoldTuning(float CarveRadius, float DeviationShare, float
     {
         1 => new(CarveRadius: 0.045f, DeviationShare: 0.2f, PourRadius: 0.07f, PourDuration: 4f),
         2 => new(CarveRadius: 0.04f, DeviationShare: 0.18f, PourRadius: 0.06f, PourDuration: 4f),
-        _ => new(CarveRadius: 0.035f, DeviationShare: 0.15f, PourRadius: 0.05f, PourDuration: 4.5f),
+        _ => new(CarveRadius: 0.035f, DeviationShare: 0.15f, PourRadius: 0.05f, PourDuration: 5f),
     };
 }

@@ -9,13 +9,16 @@ namespace Brandel.Content.Molds;
 /// </summary>
 internal static class OutlineSweep
 {
+    private readonly record struct Run(Vector2 From, Vector2 To);
+
     /// <summary>
     /// Appends rows along the outline's longer side (or across it, which crosses every narrow part of an elongated
     /// product), <paramref name="spacing"/> apart and centred across their span, each
     /// cut into the runs that lie inside the product (sampled every <paramref name="step"/>). From the end of each run
-    /// the tool goes on to the nearest end of a run not yet visited, so neighbouring rows join at their ends.
+    /// the tool goes on, over the product, to the nearest end of a run not yet visited, so neighbouring rows join at
+    /// their ends.
     /// </summary>
-    public static void AddRows(List<Vector2> path, ProductShape shape, float spacing, float step, bool alongLongerSide)
+    public static void AddRows(List<Vector2> path, ProductShape shape, InsideRoutes routes, float spacing, float step, bool alongLongerSide)
     {
         var runs = Runs(shape, spacing, step, alongLongerSide);
         var visited = new bool[runs.Count];
@@ -40,7 +43,7 @@ internal static class OutlineSweep
             }
             visited[best] = true;
             var (start, end) = reversed ? (runs[best].To, runs[best].From) : (runs[best].From, runs[best].To);
-            path.Add(start);
+            routes.AppendWay(path, start);
             if (end != start)
                 path.Add(end);
             position = end;
@@ -50,9 +53,9 @@ internal static class OutlineSweep
     /// <summary>
     /// Appends, for every contour, a closed trace <paramref name="inset"/> inside the product, sampled every
     /// <paramref name="step"/>, starting where it comes nearest the path's end. Where the product is too narrow
-    /// for the inset the trace skips ahead.
+    /// for the inset the trace skips ahead, over the product.
     /// </summary>
-    public static void AddContourTraces(List<Vector2> path, ProductShape shape, float inset, float step)
+    public static void AddContourTraces(List<Vector2> path, ProductShape shape, InsideRoutes routes, float inset, float step)
     {
         var outline = shape.Outline;
         for (var c = 0; c < outline.ContourCount; c++)
@@ -70,7 +73,7 @@ internal static class OutlineSweep
                 }
             }
             for (var i = 0; i <= trace.Count; i++)
-                path.Add(trace[(start + i) % trace.Count]);
+                routes.AppendWay(path, trace[(start + i) % trace.Count]);
         }
     }
 
@@ -101,8 +104,6 @@ internal static class OutlineSweep
 
     private static bool IsWellInside(ProductShape shape, Vector2 world, float inset) =>
         shape.Outline.SignedDistance(WorldSize.ToShape(world)) * WorldSize.Scale < -0.5f * inset;
-
-    private readonly record struct Run(Vector2 From, Vector2 To);
 
     private static List<Run> Runs(ProductShape shape, float spacing, float step, bool alongLongerSide)
     {

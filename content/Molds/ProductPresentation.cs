@@ -6,9 +6,10 @@ using Crucible;
 namespace Brandel.Content.Molds;
 
 /// <summary>
-/// How the finished product hovers before the reveal camera. It turns its top face to the camera with the shape's
-/// +z pointing up, and spins about that vertical axis, so its height on screen is its z extent and its width at
-/// most its x extent. The distance fits both inside <see cref="FillShare"/> of the portrait view.
+/// How the finished product hovers before the reveal camera. It turns a flat side to the camera (the lower half, the
+/// mirror image of the upper) with the shape's +z pointing up, and spins about that vertical axis, so its height on
+/// screen is its z extent and its width at most its x extent. The distance fits both inside <see cref="FillShare"/>
+/// of the portrait view.
 /// </summary>
 internal static class ProductPresentation
 {
@@ -18,7 +19,7 @@ internal static class ProductPresentation
     /// <summary>Width over height of the portrait window the game is played in.</summary>
     private const float RevealAspect = 540f / 960f;
 
-    /// <summary>Face up towards the camera, shape +z up.</summary>
+    /// <summary>A flat side towards the camera, shape +z up.</summary>
     public static Quaternion FacingRotation { get; } = Rotations.FromEuler(-90f, 0f, 0f);
 
     public static float DistanceToCamera(ProductShape shape)
@@ -29,9 +30,10 @@ internal static class ProductPresentation
         var outline = shape.Outline;
         var halfHeight = MathF.Max(-outline.Min.Y, outline.Max.Y) * WorldSize.Scale;
         var halfWidth = MathF.Max(-outline.Min.X, outline.Max.X) * WorldSize.Scale;
-        // While it spins its nearest points come halfWidth closer than its centre.
-        var fitHeight = halfHeight / (tanHalfHeight * FillShare);
+        // While it spins, a point halfWidth off the axis comes up to halfWidth nearer: it looks widest where the line
+        // of sight grazes its circle, and the top and bottom look tallest when the widest part is nearest.
+        var fitHeight = halfHeight / (tanHalfHeight * FillShare) + halfWidth;
         var fitWidth = halfWidth / (tanHalfWidth * FillShare);
-        return MathF.Max(fitHeight, fitWidth) + halfWidth;
+        return MathF.Max(fitHeight, MathF.Sqrt(fitWidth * fitWidth + halfWidth * halfWidth));
     }
 }

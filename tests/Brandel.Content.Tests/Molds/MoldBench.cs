@@ -61,6 +61,12 @@ internal sealed class MoldBench : IDisposable
         Host.Step();
         MoveTo(path[0]);
         Host.RunUntil(() => Input.IsActive, maxFrames: 600);
+        Drag(path, wobble);
+    }
+
+    /// <summary>Drags the held finger along the path at the tool speed, one step a frame.</summary>
+    public void Drag(IReadOnlyList<Vector2> path, Func<Vector2, Vector2>? wobble = null)
+    {
         var step = CarvePaths.ToolSpeed * TimeStep;
         var travelled = 0f;
         for (var i = 1; i < path.Count; i++)
@@ -91,9 +97,9 @@ internal sealed class MoldBench : IDisposable
         Host.Step();
     }
 
-    public Vector2 CirclePosition => new(Input.LocalInputPosition.X, Input.LocalInputPosition.Z);
-
     public void Dispose() => Host.Dispose();
+
+    private Vector2 CirclePosition => new(Input.LocalInputPosition.X, Input.LocalInputPosition.Z);
 
     private Vector2 ScreenPoint(Vector2 local)
     {
