@@ -10,6 +10,9 @@ public static class BrandelBuild
     /// <summary>The level scenes in build order; the level number is the position in this list.</summary>
     internal static IReadOnlyList<string> LevelSceneNames { get; } = ["TutorialLevel0", "Level1", "Level2", "Level3", "Level4", "Level5"];
 
+    /// <summary>The game as it ships: each level offers the products of its own catalogue.</summary>
+    public static BuildList Create() => Create(Molds.LevelCatalogues.For);
+
     /// <summary>The build list; <paramref name="catalogues"/> gives the products of level number 0, 1, 2, ...</summary>
     public static BuildList Create(Func<int, ProductDataAsset> catalogues)
     {
