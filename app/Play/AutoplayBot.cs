@@ -18,6 +18,9 @@ internal sealed class AutoplayBot : Behaviour
     /// <summary>Game seconds after which a tap that the scene did not take (still the same phase) is made again.</summary>
     private const float RetapSeconds = 1f;
 
+    /// <summary>Game seconds a player takes to read a new screen (or look over the carving) before tapping.</summary>
+    private const float ReactionSeconds = 1.2f;
+
     private readonly PathFollower follower = new();
     private LevelPhaseTracker tracker = null!;
     private ICarvePlanner planner = null!;
@@ -25,6 +28,7 @@ internal sealed class AutoplayBot : Behaviour
     private AutoplayMode mode;
     private Stroke stroke;
     private float sinceTap;
+    private float sinceReady;
 
     private enum Stroke
     {
@@ -64,11 +68,12 @@ internal sealed class AutoplayBot : Behaviour
     {
         if (finger.IsAhead || tracker.Phase is not { } phase || Camera.Main is not { } camera)
             return;
+        sinceReady += World.Time.Delta;
         switch (phase)
         {
             case LevelPhase.Order:
             case LevelPhase.Ending:
-                if (stroke == Stroke.NotStarted || TapWentUntaken())
+                if (stroke == Stroke.NotStarted ? sinceReady >= ReactionSeconds : TapWentUntaken())
                     Tap(new Vector2(camera.ScreenWidth * 0.5f, camera.ScreenHeight * 0.5f));
                 break;
             case LevelPhase.Carving:
@@ -87,6 +92,7 @@ internal sealed class AutoplayBot : Behaviour
     private void OnPhaseStarted(LevelPhase phase)
     {
         stroke = Stroke.NotStarted;
+        sinceReady = 0f;
         if (phase == LevelPhase.Carving)
             follower.Start(CarvingPath(), planner.ToolSpeed, repeat: false, MoldBounds);
         else if (phase == LevelPhase.Pouring)
@@ -107,11 +113,12 @@ internal sealed class AutoplayBot : Behaviour
                 {
                     finger.Lift();
                     stroke = Stroke.Lifted;
+                    sinceReady = 0f;
                 }
                 break;
             case Stroke.Lifted:
                 var next = tracker.Flow!.carvingNextButton;
-                if (next.ActiveInHierarchy)
+                if (next.ActiveInHierarchy && sinceReady >= ReactionSeconds)
                     Tap(next.Get<RectBox>()!.ScreenRect.Center);
                 break;
             case Stroke.Tapped:

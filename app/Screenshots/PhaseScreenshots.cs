@@ -13,7 +13,7 @@ namespace Brandel.Screenshots;
 /// </summary>
 internal sealed class PhaseScreenshots : Behaviour
 {
-    public const float SettleSeconds = 0.6f;
+    public const float SettleSeconds = 1f;
 
     private LevelPhaseTracker tracker = null!;
     private Action<string> save = null!;

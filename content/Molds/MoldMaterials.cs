@@ -3,16 +3,17 @@ using Crucible;
 
 namespace Brandel.Content.Molds;
 
-/// <summary>The shared materials of molds and products: sand block, molten metal, input ring, one per metal.</summary>
+/// <summary>The shared materials of molds and products: white block, molten metal, input ring, one per metal.</summary>
 internal static class MoldMaterials
 {
-    public static readonly Color Sand = new(0.86f, 0.74f, 0.55f);
-    public static readonly Color TargetMark = new(0.36f, 0.24f, 0.16f);
-    public static readonly Color CarvedTarget = new(0.62f, 0.47f, 0.31f);
-    public static readonly Color Miscarved = new(0.80f, 0.22f, 0.16f);
+    /// <summary>The block's sides, a shade below the white of its top so the edge reads.</summary>
+    public static readonly Color BlockSide = new(0.88f, 0.88f, 0.86f);
 
-    /// <summary>The carving paints the block's vertex colours; the material shows them as they are.</summary>
-    public static readonly Material Block = new("Mold sand") { UseVertexColors = true, Roughness = 0.95f };
+    /// <summary>
+    /// The carving paints the block's vertex colours (black target on white, green where carved right, red where
+    /// carved wrong); the material shows them as they are.
+    /// </summary>
+    public static readonly Material Block = new("Mold block") { UseVertexColors = true, Roughness = 0.95f };
 
     public static readonly Material MoltenMetal = new("Molten metal")
     {

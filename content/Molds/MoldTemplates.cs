@@ -15,7 +15,7 @@ internal static class MoldTemplates
         var tuning = MoldTuning.For(shape);
         var surface = MoldMeshes.Surface(shape);
         var maximumDeviation = tuning.DeviationShare * TotalTargetDepth(surface);
-        var walls = MoldMeshes.Walls(MoldMaterials.Sand);
+        var walls = MoldMeshes.Walls(MoldMaterials.BlockSide);
         var ring = MoldMeshes.InputRing(tuning.CarveRadius);
         var carveCurve = Curve.Line(0f, 1f, 1f, MoldTuning.CarveRimPower);
         var pourCurve = Curve.Smooth(new Keyframe(0f, 1f), new Keyframe(1f, 0f));
@@ -44,10 +44,6 @@ internal static class MoldTemplates
             carving.carvePower = MoldTuning.CarvePower;
             carving.carveCurve = carveCurve;
             carving.maximumDeviation = maximumDeviation;
-            carving.flatCorrectColor = MoldMaterials.TargetMark;
-            carving.flatWrongColor = MoldMaterials.Sand;
-            carving.carvedCorrectColor = MoldMaterials.CarvedTarget;
-            carving.carvedWrongColor = MoldMaterials.Miscarved;
 
             var metal = new SceneObject("Metal", root) { Tag = Tags.FluidMap };
             metal.Add<MeshHolder>();

@@ -14,7 +14,13 @@ namespace Brandel.Content.Molds;
 internal static class ProductPresentation
 {
     /// <summary>Share of the view's height or width the product spans at most.</summary>
-    public const float FillShare = 0.8f;
+    public const float FillShare = 0.45f;
+
+    /// <summary>Share of the remaining way closed per second: the product reaches the camera in about a second.</summary>
+    public const float LerpSpeed = 4f;
+
+    /// <summary>How long the product flies towards the leaving customer before it is handed over.</summary>
+    public const float FlightToCustomerSeconds = 0.6f;
 
     /// <summary>Width over height of the portrait window the game is played in.</summary>
     private const float RevealAspect = 540f / 960f;

@@ -21,6 +21,8 @@ internal static class ProductTemplates
             var presentation = root.Add<FinalProduct>();
             presentation.localRotation = ProductPresentation.FacingRotation;
             presentation.distanceToCamera = distance;
+            presentation.lerpSpeed = ProductPresentation.LerpSpeed;
+            presentation.durationToReachCustomer = ProductPresentation.FlightToCustomerSeconds;
             var model = new SceneObject("Model", root);
             model.Add<MeshHolder>().SharedMesh = mesh;
             model.Add<MeshRenderer>().Material = material;

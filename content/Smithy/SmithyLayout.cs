@@ -39,7 +39,7 @@ public sealed record SmithyLayout(
             CustomerExit: doorway,
             CustomerView: new CameraPose(new Vector3(0f, 2.15f, -3.1f), head + new Vector3(0f, -0.45f, 0f)),
             MoldView: new CameraPose(moldSpot + new Vector3(0f, 1.75f, -0.94f), moldSpot, 50f),
-            RevealView: new CameraPose(new Vector3(0f, 1.6f, -1.6f), head + new Vector3(0f, -0.2f, 0f), 55f),
+            RevealView: new CameraPose(new Vector3(0f, 1.6f, -1.6f), head + new Vector3(0f, -0.6f, 0f), 55f),
             FloorMin: new Vector2(-SmithyPlan.HalfWidth, SmithyPlan.NearZ),
             FloorMax: new Vector2(SmithyPlan.HalfWidth, SmithyPlan.BackZ));
     }

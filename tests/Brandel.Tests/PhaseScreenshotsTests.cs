@@ -20,7 +20,7 @@ public sealed class PhaseScreenshotsTests
     [Fact]
     public void EachPhaseIsShotOnItsFirstFrameAndAgainOnceSettledWhenItLastsThatLong()
     {
-        var levels = new PlayedLevels { Level = new FixtureLevel { TransitionTimes = (0.25f, 0.7f, 0.75f) } };
+        var levels = new PlayedLevels { Level = new FixtureLevel { TransitionTimes = (0.25f, PhaseScreenshots.SettleSeconds + 0.1f, 0.75f) } };
         using var host = new HeadlessHost(levels.Build(("Level0", true)), Step);
         levels.Input = host.Input;
         var ended = false;
@@ -54,7 +54,7 @@ public sealed class PhaseScreenshotsTests
             Assert.Equal(2, ofPhase.Length);
             Assert.InRange(ofPhase[1] - at, PhaseScreenshots.SettleSeconds - 1e-6, PhaseScreenshots.SettleSeconds + Step);
         }
-        // Both cases came up: the 0.25 s carving delay is shot once, the 0.7 s pouring delay twice.
+        // Both cases came up: the short carving delay is shot once, the pouring delay, longer than the settling, twice.
         Assert.Single(shots, s => s.Path.Contains("-03-carving-delay"));
         Assert.Equal(2, shots.Count(s => s.Path.Contains("-05-pouring-delay")));
         Assert.Equal(started.Count + settledOnes, shots.Count);

@@ -80,7 +80,9 @@ public sealed class ProductTemplateTests
             Assert.True(min.X >= 0f && min.Y >= 0f && max.X <= camera.ScreenWidth && max.Y <= camera.ScreenHeight, $"angle {angle}: spans {min}..{max}");
             largestSpan = MathF.Max(largestSpan, MathF.Max((max.X - min.X) / camera.ScreenWidth, (max.Y - min.Y) / camera.ScreenHeight));
         }
-        Assert.True(largestSpan >= 0.6f, $"the product spans at most {largestSpan:P0} of the view");
+        // Big enough to admire, small enough that the customer behind it stays in view.
+        Assert.True(largestSpan >= 0.75f * ProductPresentation.FillShare && largestSpan <= ProductPresentation.FillShare + 0.02f,
+            $"the product spans at most {largestSpan:P0} of the view");
     }
 
     /// <summary>The product built in the running world under an inactive holder, so its behaviours stay asleep and need no level around them.</summary>
