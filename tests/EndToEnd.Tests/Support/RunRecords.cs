@@ -17,6 +17,24 @@ internal static class RunRecords
                 .Select(line => JsonSerializer.Deserialize<LevelReport>(line, ReportOptions)!).ToList()
             : [];
 
+    /// <summary>How many casts the game's log file reports so far; it may be read while the game writes it.</summary>
+    public static int CastsLogged(string dataFolder)
+    {
+        var path = Path.Combine(dataFolder, "brandel.log");
+        if (!File.Exists(path))
+            return 0;
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        using var reader = new StreamReader(stream);
+        var text = reader.ReadToEnd();
+        var count = 0;
+        for (var at = text.IndexOf(CastLine, StringComparison.Ordinal); at >= 0; at = text.IndexOf(CastLine, at + 1, StringComparison.Ordinal))
+            count++;
+        return count;
+    }
+
+    /// <summary>The line the carving logs when the mold closes over the metal.</summary>
+    private const string CastLine = "total deviation : ";
+
     /// <summary>The level record as the preference store keeps it, or null when none was stored.</summary>
     public static string? StoredLevelRecord(string dataFolder)
     {
@@ -25,5 +43,15 @@ internal static class RunRecords
             return null;
         var root = JsonNode.Parse(File.ReadAllText(path))!.AsObject();
         return root["LevelInfo"]?["string"]?.GetValue<string>();
+    }
+}
+
+/// <summary>The stored level record's two numbers.</summary>
+internal static class LevelRecord
+{
+    public static (int CurrentLevelIndex, int FakeLevelIndex) Parse(string text)
+    {
+        using var json = JsonDocument.Parse(text);
+        return (json.RootElement.GetProperty("CurrentLevelIndex").GetInt32(), json.RootElement.GetProperty("FakeLevelIndex").GetInt32());
     }
 }
