@@ -38,6 +38,7 @@ public sealed class CarveAlongY : Behaviour
     private Vector3[] vertices = Array.Empty<Vector3>();
     private Color[] colors = Array.Empty<Color>();
     private int[] searchBuffer = Array.Empty<int>();
+    private VertexCellIndex? vertexCells;
     private int[] movedBuffer = Array.Empty<int>();
 
     /// <summary>Raised once, at the first carving step on this mold.</summary>
@@ -97,6 +98,7 @@ public sealed class CarveAlongY : Behaviour
         }
         miscarveDepth = bottomHeight * miscarveDepthRatio;
         searchBuffer = new int[vertices.Length];
+        vertexCells = new VertexCellIndex(vertices);
         movedBuffer = new int[vertices.Length];
         FlattenMesh();
     }
@@ -146,8 +148,10 @@ public sealed class CarveAlongY : Behaviour
         var count = 0;
         var correctPlace = false;
         var positions = vertices.AsSpan();
-        for (var j = 0; j < positions.Length; j++)
+        var candidates = vertexCells!.Near(touchPosition, scaledRadius, searchBuffer);
+        for (var k = 0; k < candidates; k++)
         {
+            var j = searchBuffer[k];
             var dx = positions[j].X - touchPosition.X;
             var dz = positions[j].Z - touchPosition.Z;
             var s = dx * dx + dz * dz;

@@ -13,6 +13,12 @@ internal sealed class FluidGrid
     private static readonly int[] NeighbourDx = { 0, 1, 1, 1, 0, -1, -1, -1 };
     private static readonly int[] NeighbourDz = { -1, -1, 0, 1, 1, 1, 0, -1 };
 
+    // A neighbour's share of the flow: 6 for an edge neighbour, 12 for a corner one (6 · (dx² + dz²)).
+    private static readonly float[] NeighbourDivisors = { 6f, 12f, 6f, 12f, 6f, 12f, 6f, 12f };
+
+    // Index steps to the neighbours in this grid: dx · ZCount + dz.
+    private readonly int[] neighbourOffsets = new int[8];
+
     private float[] change = Array.Empty<float>();
     private bool[] changedFlags = Array.Empty<bool>();
     private int[] changedList = Array.Empty<int>();
@@ -93,6 +99,8 @@ internal sealed class FluidGrid
         ZBlockWidth = ZRange / (ZCount - 1);
 
         var count = XCount * ZCount;
+        for (var n = 0; n < NeighbourDx.Length; n++)
+            neighbourOffsets[n] = NeighbourDx[n] * ZCount + NeighbourDz[n];
         Cells = new Vector3[count];
         Bottom = new float[count];
         change = new float[count];
@@ -135,27 +143,27 @@ internal sealed class FluidGrid
         var bottom = Bottom;
         for (var i = 0; i < XCount; i++)
         {
+            var borderColumn = i == 0 || i == XCount - 1;
             for (var j = 0; j < ZCount; j++)
             {
                 var c = i * ZCount + j;
                 var h = cells[c].Y;
                 var b = bottom[c];
-                if (FloatComparison.Approximately(h, b))
+                // Most cells never held metal and sit exactly on their floor.
+                if (h == b || FloatComparison.Approximately(h, b))
                     continue;
                 var k = MathF.Min(1f, (h - b) * spreadSpeed * deltaTime);
+                // Only a cell on the border has neighbours off the grid.
+                var border = borderColumn || j == 0 || j == ZCount - 1;
                 for (var n = 0; n < NeighbourDx.Length; n++)
                 {
-                    var dx = NeighbourDx[n];
-                    var dz = NeighbourDz[n];
-                    var ni = i + dx;
-                    var nj = j + dz;
-                    if (!IsInside(ni, nj))
+                    if (border && !IsInside(i + NeighbourDx[n], j + NeighbourDz[n]))
                         continue;
-                    var neighbour = ni * ZCount + nj;
+                    var neighbour = c + neighbourOffsets[n];
                     var f = cells[neighbour].Y - h;
                     if (f < maximumHeightDifference)
                     {
-                        var a = f * k / (6 * (dx * dx + dz * dz));
+                        var a = f * k / NeighbourDivisors[n];
                         change[c] += a;
                         change[neighbour] -= a;
                     }

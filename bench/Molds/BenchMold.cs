@@ -15,8 +15,12 @@ internal static class BenchMold
     /// <summary>Screen pixel over the mold's centre for the host's default 540 x 960 camera.</summary>
     public static readonly Vector2 ScreenCentre = new(270f, 480f);
 
-    /// <summary>Builds the scene's objects; <paramref name="side"/> x <paramref name="side"/> vertices span <paramref name="extent"/> units.</summary>
-    public static SceneObject Build(int side, float extent, float cavityRadius)
+    /// <summary>
+    /// Builds the scene's objects; <paramref name="side"/> x <paramref name="side"/> vertices span <paramref name="extent"/> units.
+    /// Without <paramref name="carvable"/> the mold has no carving, so its mesh keeps the cavity (carving flattens it
+    /// into the target when it is created).
+    /// </summary>
+    public static SceneObject Build(int side, float extent, float cavityRadius, bool carvable = true)
     {
         var camera = new SceneObject("Camera") { Tag = Camera.MainCameraTag };
         camera.Placement.LocalPosition = new Vector3(0f, 10f, 0f);
@@ -29,7 +33,8 @@ internal static class BenchMold
         var input = mold.Add<InputSurface>();
         input.inputCircle = circle;
         input.inputChargeDuration = TimeStep;
-        mold.Add<CarveAlongY>().carveCurve = Curve.Line(0f, 1f, 1f, 0f);
+        if (carvable)
+            mold.Add<CarveAlongY>().carveCurve = Curve.Line(0f, 1f, 1f, 0f);
         return mold;
     }
 

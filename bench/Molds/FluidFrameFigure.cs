@@ -21,8 +21,7 @@ internal sealed class FluidFrameFigure : ISmokeFigure
         var build = new BuildList().Add("Pouring", _ =>
         {
             // 100 x 100 vertices over a 9.9 x 9.9 block, so that the grid of cells 0.1 wide is 100 x 100.
-            var mold = BenchMold.Build(side: Side, extent: 9.9f, cavityRadius: 3f);
-            mold.Get<CarveAlongY>()!.Enabled = false;
+            var mold = BenchMold.Build(side: Side, extent: 9.9f, cavityRadius: 3f, carvable: false);
             var surface = new SceneObject("Fluid", mold) { Tag = Tags.FluidMap };
             surface.Add<MeshHolder>();
             fluid = surface.Add<FluidMapController>();

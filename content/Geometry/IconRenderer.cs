@@ -26,7 +26,8 @@ internal static class IconRenderer
         var baseColor = new Vector3(finish.BaseColor.R, finish.BaseColor.G, finish.BaseColor.B);
         var shininess = 6f + (1f - finish.Roughness) * 40f;
         var rgba = new byte[size * size * 4];
-        for (var y = 0; y < size; y++)
+        // Rows are independent and the shape is only read, so they are shaded in parallel.
+        Parallel.For(0, size, y =>
         {
             for (var x = 0; x < size; x++)
             {
@@ -45,7 +46,7 @@ internal static class IconRenderer
                 rgba[offset + 2] = ToByte(color.Z);
                 rgba[offset + 3] = ToByte(border);
             }
-        }
+        });
         return new Texture(size, size, rgba) { Name = shape.DisplayName + " icon" };
     }
 

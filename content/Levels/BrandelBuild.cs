@@ -11,7 +11,11 @@ public static class BrandelBuild
     internal static IReadOnlyList<string> LevelSceneNames { get; } = ["TutorialLevel0", "Level1", "Level2", "Level3", "Level4", "Level5"];
 
     /// <summary>The game as it ships: each level offers the products of its own catalogue.</summary>
-    public static BuildList Create() => Create(Molds.LevelCatalogues.For);
+    public static BuildList Create()
+    {
+        Molds.LevelCatalogues.PrepareAll();
+        return Create(Molds.LevelCatalogues.For);
+    }
 
     /// <summary>The build list; <paramref name="catalogues"/> gives the products of level number 0, 1, 2, ...</summary>
     public static BuildList Create(Func<int, ProductDataAsset> catalogues)

@@ -21,6 +21,18 @@ internal static class LevelCatalogues
 
     public static int LevelCount => shapeIdsByLevel.Length;
 
+    /// <summary>
+    /// Builds the catalogue entry of every product that some level offers, the shapes in parallel: each entry is
+    /// built from its own shape and only reads shared data, so the order does not matter.
+    /// </summary>
+    public static void PrepareAll()
+    {
+        var ids = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var level in shapeIdsByLevel)
+            ids.UnionWith(level);
+        Parallel.ForEach(ids, static id => Molds.Products.For(ProductShapeCatalog.Get(id)));
+    }
+
     public static ProductDataAsset For(int levelNumber)
     {
         if ((uint)levelNumber >= (uint)shapeIdsByLevel.Length)

@@ -10,6 +10,8 @@ namespace Brandel.Content.Products;
 internal sealed class ShapeOutline
 {
     private readonly Vector2[][] contours;
+    private readonly NearestEdgeGrid nearestEdges;
+    private readonly CrossingBands crossings;
 
     public ShapeOutline(IReadOnlyList<Vector2[]> contours)
     {
@@ -29,6 +31,9 @@ internal sealed class ShapeOutline
             Min = Vector2.Min(Min, point);
             Max = Vector2.Max(Max, point);
         }
+        var (starts, ends) = Edges(this.contours);
+        nearestEdges = new NearestEdgeGrid(starts, ends);
+        crossings = new CrossingBands(starts, ends);
     }
 
     /// <summary>The outer boundary; holes lie inside it.</summary>
@@ -44,33 +49,12 @@ internal sealed class ShapeOutline
     /// <summary>Largest x/z corner of the outer boundary.</summary>
     public Vector2 Max { get; }
 
-    public bool Contains(Vector2 point)
-    {
-        var inside = false;
-        foreach (var contour in contours)
-        {
-            for (int i = 0, j = contour.Length - 1; i < contour.Length; j = i++)
-            {
-                var a = contour[i];
-                var b = contour[j];
-                if ((a.Y > point.Y) != (b.Y > point.Y)
-                    && point.X < (b.X - a.X) * (point.Y - a.Y) / (b.Y - a.Y) + a.X)
-                    inside = !inside;
-            }
-        }
-        return inside;
-    }
+    public bool Contains(Vector2 point) => crossings.Contains(point);
 
     /// <summary>Distance to the nearest contour edge: negative inside the shape, positive outside.</summary>
     public float SignedDistance(Vector2 point)
     {
-        var nearestSquared = float.MaxValue;
-        foreach (var contour in contours)
-        {
-            for (int i = 0, j = contour.Length - 1; i < contour.Length; j = i++)
-                nearestSquared = MathF.Min(nearestSquared, SegmentDistanceSquared(point, contour[j], contour[i]));
-        }
-        var distance = MathF.Sqrt(nearestSquared);
+        var distance = MathF.Sqrt(nearestEdges.NearestDistanceSquared(point));
         return Contains(point) ? -distance : distance;
     }
 
@@ -92,11 +76,20 @@ internal sealed class ShapeOutline
         return sum * 0.5f;
     }
 
-    private static float SegmentDistanceSquared(Vector2 point, Vector2 a, Vector2 b)
+    /// <summary>Every contour edge, from each point's predecessor to the point.</summary>
+    private static (Vector2[] Starts, Vector2[] Ends) Edges(Vector2[][] contours)
     {
-        var edge = b - a;
-        var lengthSquared = edge.LengthSquared();
-        var t = lengthSquared > 0f ? Math.Clamp(Vector2.Dot(point - a, edge) / lengthSquared, 0f, 1f) : 0f;
-        return Vector2.DistanceSquared(point, a + edge * t);
+        var count = 0;
+        foreach (var contour in contours)
+            count += contour.Length;
+        var starts = new Vector2[count];
+        var ends = new Vector2[count];
+        var e = 0;
+        foreach (var contour in contours)
+        {
+            for (int i = 0, j = contour.Length - 1; i < contour.Length; j = i++, e++)
+                (starts[e], ends[e]) = (contour[j], contour[i]);
+        }
+        return (starts, ends);
     }
 }

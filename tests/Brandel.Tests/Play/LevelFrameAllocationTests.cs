@@ -1,0 +1,48 @@
+using Brandel.CommandLine;
+using Brandel.Content.Levels;
+using Brandel.Play;
+using Brandel.Tests.Fixtures;
+using Crucible;
+using Kivora.Brandel;
+
+namespace Brandel.Tests.Play;
+
+/// <summary>
+/// The game's own level scene (smithy, customer, screens, particles, mold and metal) played by the bot allocates
+/// nothing in a steady carving or pouring frame.
+/// </summary>
+public sealed class LevelFrameAllocationTests
+{
+    private const int MaxFrames = 20_000;
+    private const int MeasuredFrames = 60;
+
+    [Fact]
+    public void SteadyCarvingAndPouringFramesOfTheRealLevelAllocateNothing()
+    {
+        using var folder = new RunFolder();
+        using var host = new HeadlessHost(BrandelBuild.Create(), 1f / 60f, seed: 1, folder.Path);
+        AutoplayBot.Install(host.World, host.Input, AutoplayMode.Perfect);
+        var tracker = LevelPhaseTracker.Install(host.World);
+        host.Boot();
+
+        Assert.True(host.RunUntil(() => tracker.Phase == LevelPhase.Carving && tracker.MoldingPlace!.MoldInputSurface!.IsActive, MaxFrames));
+        host.Step(10);
+        var carving = tracker.MoldingPlace!.CarveSurface!;
+        var deviationBefore = carving.TotalDeviation;
+        Assert.Equal(0, AllocatedOver(host, MeasuredFrames));
+        Assert.True(carving.TotalDeviation < deviationBefore, "the measured frames carved nothing");
+
+        Assert.True(host.RunUntil(() => tracker.Phase == LevelPhase.Pouring && tracker.MoldingPlace!.FluidMap!.PourTimer > 0.5f, MaxFrames));
+        var fluid = tracker.MoldingPlace!.FluidMap!;
+        var pouredBefore = fluid.PourTimer;
+        Assert.Equal(0, AllocatedOver(host, MeasuredFrames));
+        Assert.True(fluid.PourTimer > pouredBefore, "the measured frames poured nothing");
+    }
+
+    private static long AllocatedOver(HeadlessHost host, int frames)
+    {
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        host.Step(frames);
+        return GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+}
