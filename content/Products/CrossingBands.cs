@@ -15,18 +15,15 @@ internal sealed class CrossingBands
     private readonly float bandHeight;
     private readonly int bandCount;
 
-    /// <summary>Edge e runs from <paramref name="starts"/>[e] to <paramref name="ends"/>[e]; the arrays are kept, not copied.</summary>
-    public CrossingBands(Vector2[] starts, Vector2[] ends)
+    /// <summary>
+    /// Edge e runs from <paramref name="starts"/>[e] to <paramref name="ends"/>[e]; the arrays are kept, not copied. The bands
+    /// span z from <paramref name="bottom"/> to <paramref name="top"/>; the end bands also hold what lies beyond.
+    /// </summary>
+    public CrossingBands(Vector2[] starts, Vector2[] ends, float bottom, float top)
     {
         this.starts = starts;
         this.ends = ends;
-        bottom = float.MaxValue;
-        var top = float.MinValue;
-        foreach (var point in starts)
-        {
-            bottom = MathF.Min(bottom, point.Y);
-            top = MathF.Max(top, point.Y);
-        }
+        this.bottom = bottom;
         bandCount = Math.Max(1, starts.Length / 4);
         bandHeight = MathF.Max(top - bottom, float.Epsilon) / bandCount;
         var builder = new EdgeBuckets.Builder(bandCount);

@@ -24,18 +24,14 @@ internal sealed class NearestEdgeGrid
     private readonly int columns;
     private readonly int rows;
 
-    /// <summary>Edge e runs from <paramref name="starts"/>[e] to <paramref name="ends"/>[e]; the arrays are kept, not copied.</summary>
-    public NearestEdgeGrid(Vector2[] starts, Vector2[] ends)
+    /// <summary>
+    /// Edge e runs from <paramref name="starts"/>[e] to <paramref name="ends"/>[e]; the arrays are kept, not copied. The grid
+    /// spans <paramref name="min"/>..<paramref name="max"/> and its margin; edges beyond it are still found.
+    /// </summary>
+    public NearestEdgeGrid(Vector2[] starts, Vector2[] ends, Vector2 min, Vector2 max)
     {
         this.starts = starts;
         this.ends = ends;
-        var min = new Vector2(float.MaxValue);
-        var max = new Vector2(float.MinValue);
-        foreach (var point in starts)
-        {
-            min = Vector2.Min(min, point);
-            max = Vector2.Max(max, point);
-        }
         var size = MathF.Max(MathF.Max(max.X - min.X, max.Y - min.Y), float.Epsilon);
         var margin = size * MarginShare;
         origin = min - new Vector2(margin);

@@ -32,8 +32,8 @@ internal sealed class ShapeOutline
             Max = Vector2.Max(Max, point);
         }
         var (starts, ends) = Edges(this.contours);
-        nearestEdges = new NearestEdgeGrid(starts, ends);
-        crossings = new CrossingBands(starts, ends);
+        nearestEdges = new NearestEdgeGrid(starts, ends, Min, Max);
+        crossings = new CrossingBands(starts, ends, Min.Y, Max.Y);
     }
 
     /// <summary>The outer boundary; holes lie inside it.</summary>

@@ -3,20 +3,21 @@ using System.Numerics;
 namespace Crucible.Desktop;
 
 /// <summary>
-/// Mesh draws collected for one frame: opaque ones in submission order, blended ones sorted far to
-/// near by the view depth of their bounds centre. Storage is reused between frames.
+/// Mesh draws collected for one frame, sorted by the view depth of their bounds centre: opaque ones near
+/// to far, so that pixels hidden behind nearer meshes fail the depth test before they are shaded; blended
+/// ones far to near. Storage is reused between frames.
 /// </summary>
 internal sealed class DrawQueue
 {
-    private static readonly FarFirst FarFirstOrder = new();
+    // Sorting a span by a cached comparison allocates nothing; sorting an array by an IComparer wraps it in a new delegate.
+    private static readonly Comparison<Item> NearFirst = static (a, b) => a.ViewDepth.CompareTo(b.ViewDepth);
+    private static readonly Comparison<Item> FarFirst = static (a, b) => b.ViewDepth.CompareTo(a.ViewDepth);
     private Item[] opaque = new Item[64];
     private Item[] blended = new Item[64];
 
     public int OpaqueCount { get; private set; }
 
     public int BlendedCount { get; private set; }
-
-    public ReadOnlySpan<Item> Opaque => opaque.AsSpan(0, OpaqueCount);
 
     public void Clear()
     {
@@ -35,17 +36,23 @@ internal sealed class DrawQueue
             Append(ref blended, BlendedCount++, item);
     }
 
+    /// <summary>Opaque items, nearest first from <paramref name="camera"/>.</summary>
+    public ReadOnlySpan<Item> SortedOpaque(in CameraView camera) => Sorted(opaque, OpaqueCount, camera, NearFirst);
+
     /// <summary>Blended items, farthest first from <paramref name="camera"/>.</summary>
-    public ReadOnlySpan<Item> SortedBlended(in CameraView camera)
+    public ReadOnlySpan<Item> SortedBlended(in CameraView camera) => Sorted(blended, BlendedCount, camera, FarFirst);
+
+    private static ReadOnlySpan<Item> Sorted(Item[] items, int count, in CameraView camera, Comparison<Item> order)
     {
         var forward = camera.Forward;
-        for (var i = 0; i < BlendedCount; i++)
+        for (var i = 0; i < count; i++)
         {
-            ref var item = ref blended[i];
+            ref var item = ref items[i];
             item.ViewDepth = Vector3.Dot(Vector3.Transform(item.Mesh.LocalCenter, item.World) - camera.Position, forward);
         }
-        Array.Sort(blended, 0, BlendedCount, FarFirstOrder);
-        return blended.AsSpan(0, BlendedCount);
+        var sorted = items.AsSpan(0, count);
+        sorted.Sort(order);
+        return sorted;
     }
 
     private static void Append(ref Item[] items, int index, in Item item)
@@ -61,10 +68,5 @@ internal sealed class DrawQueue
         public SurfaceMaterial Material;
         public Matrix4x4 World;
         public float ViewDepth;
-    }
-
-    private sealed class FarFirst : IComparer<Item>
-    {
-        public int Compare(Item a, Item b) => b.ViewDepth.CompareTo(a.ViewDepth);
     }
 }

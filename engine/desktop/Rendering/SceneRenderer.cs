@@ -5,7 +5,7 @@ namespace Crucible.Desktop;
 
 /// <summary>
 /// Draws one <see cref="SceneFrame"/>: the background, then the camera's matrices (through
-/// <see cref="AxisConversion"/>), opaque meshes, blended meshes far to near without depth writes, and
+/// <see cref="AxisConversion"/>), opaque meshes near to far, blended meshes far to near without depth writes, and
 /// particles. 2D drawing afterwards is back in Raylib's screen space.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
@@ -33,7 +33,7 @@ internal sealed class SceneRenderer : IDisposable
         // Opaque meshes need no blending; on a software rasteriser skipping the colour read per pixel is a real saving.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
-        foreach (ref readonly var item in frame.Meshes.Opaque)
+        foreach (ref readonly var item in frame.Meshes.SortedOpaque(camera))
             DrawItem(item);
         Rlgl.EnableColorBlend();
         DrawSprites(frame.Sprites, camera);

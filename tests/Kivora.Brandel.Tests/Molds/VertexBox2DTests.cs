@@ -6,9 +6,7 @@ namespace Kivora.Brandel.Tests.Molds;
 
 public sealed class VertexBox2DTests
 {
-    private static readonly Gen<Vector3> Point =
-        Gen.Select(Gen.Int[-6, 6], Gen.Float[-5f, 5f], Gen.Int[-6, 6], Gen.Bool)
-            .Select(static (x, y, z, onGrid) => onGrid ? new Vector3(x, y, z) : new Vector3(x * 0.37f, y, z * 0.53f));
+    private static readonly Gen<Vector3> Point = GridPoints.Point;
 
     [Fact]
     public void QueryReturnsExactlyTheVerticesWithinTheRadiusInDepthFirstOrder()
