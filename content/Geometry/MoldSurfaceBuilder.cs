@@ -13,7 +13,7 @@ namespace Brandel.Content.Geometry;
 /// </summary>
 internal static class MoldSurfaceBuilder
 {
-    public const int DefaultResolution = 128;
+    public const int DefaultResolution = 96;
     public const int MinimumResolution = 96;
     public const float TargetDepthFloor = 0.002f;
 
