@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brandel.Content.Products;
 using Crucible;
+using Kivora.Brandel;
 
 namespace Brandel.Content.Geometry;
 
@@ -38,7 +39,8 @@ internal static class MoldSurfaceBuilder
                 colors[index] = inside ? TargetColor : BlockColor;
             }
         }
-        var triangles = GridTriangles(resolution);
+        // Two upward-facing triangles per grid square, the layout the fluid surface uses too.
+        var triangles = FluidGrid.GridTriangles(resolution, resolution);
         return new MeshData(positions, SmoothNormals.Compute(positions, triangles), triangles, colors);
     }
 
@@ -47,27 +49,5 @@ internal static class MoldSurfaceBuilder
     {
         var step = MoldFootprint.Size / (resolution - 1);
         return new Vector2(-MoldFootprint.HalfExtent + ix * step, -MoldFootprint.HalfExtent + iz * step);
-    }
-
-    /// <summary>Two upward-facing triangles per grid square, the same layout the fluid surface uses.</summary>
-    private static int[] GridTriangles(int resolution)
-    {
-        var triangles = new int[6 * (resolution - 1) * (resolution - 1)];
-        var t = 0;
-        for (var ix = 0; ix < resolution - 1; ix++)
-        {
-            for (var iz = 0; iz < resolution - 1; iz++)
-            {
-                var c = ix * resolution + iz;
-                var d = c + resolution;
-                triangles[t++] = c;
-                triangles[t++] = c + 1;
-                triangles[t++] = d + 1;
-                triangles[t++] = c;
-                triangles[t++] = d + 1;
-                triangles[t++] = d;
-            }
-        }
-        return triangles;
     }
 }

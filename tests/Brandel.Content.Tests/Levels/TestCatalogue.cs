@@ -78,19 +78,9 @@ internal static class TestCatalogue
                 vertices[i * Side + j] = new Vector3(x, inTarget ? -0.04f : 0f, z);
             }
         }
-        var triangles = new List<int>();
-        for (var i = 0; i < Side - 1; i++)
-        {
-            for (var j = 0; j < Side - 1; j++)
-            {
-                var c = i * Side + j;
-                var d = (i + 1) * Side + j;
-                triangles.AddRange([c, c + 1, d + 1, c, d + 1, d]);
-            }
-        }
         var colors = Array.ConvertAll(vertices, static v => v.Y < 0f ? Color.Black : Color.White);
         var uv = Array.ConvertAll(vertices, static v => new Vector2(v.X, v.Z));
-        return new Mesh("test mold") { Vertices = vertices, Triangles = [.. triangles], Colors = colors, UV = uv };
+        return new Mesh("test mold") { Vertices = vertices, Triangles = FluidGrid.GridTriangles(Side, Side), Colors = colors, UV = uv };
     }
 
     private static void BuildProduct(SceneObject root)

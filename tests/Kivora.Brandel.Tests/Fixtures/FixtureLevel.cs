@@ -308,18 +308,8 @@ internal sealed class FixtureLevel
                 vertices[i * Side + j] = new Vector3(x, inTarget ? -0.2f : 0f, z);
             }
         }
-        var triangles = new List<int>();
-        for (var i = 0; i < Side - 1; i++)
-        {
-            for (var j = 0; j < Side - 1; j++)
-            {
-                var c = i * Side + j;
-                var d = (i + 1) * Side + j;
-                triangles.AddRange([c, c + 1, d + 1, c, d + 1, d]);
-            }
-        }
         var uv = Array.ConvertAll(vertices, static v => new Vector2(v.X, v.Z));
-        return new Mesh("mold") { Vertices = vertices, Triangles = [.. triangles], UV = uv };
+        return new Mesh("mold") { Vertices = vertices, Triangles = FluidGrid.GridTriangles(Side, Side), UV = uv };
     }
 
     private void BuildProduct(SceneObject root)
