@@ -227,6 +227,16 @@ public sealed class MeshTests
         Assert.NotSame(mesh.Triangles, copy.Triangles);
     }
 
+    [Fact]
+    public void ABlendShapeNeedsOneDeltaPerVertexAndAUniqueName()
+    {
+        var mesh = Grids.Flat(1);
+        Assert.Throws<ArgumentException>(() => mesh.AddBlendShape("Short", [Vector3.UnitY]));
+        mesh.AddBlendShape("Once", new Vector3[4]);
+        Assert.Throws<ArgumentException>(() => mesh.AddBlendShape("Once", new Vector3[4]));
+        Assert.Equal(-1, mesh.GetBlendShapeIndex("Nope"));
+    }
+
     private static Dictionary<string, int> Counters(Mesh mesh) => new()
     {
         ["Positions"] = mesh.PositionsVersion,
