@@ -5,7 +5,8 @@ namespace Crucible;
 /// <summary>
 /// A triangle mesh, a shared asset. Setting an attribute keeps the given array (no copy) and bumps its
 /// counter; after writing into an array in place, call the matching Mark…Changed so the backend uploads
-/// only what changed. Triangles wind clockwise seen from their front.
+/// only what changed (and, for positions, so that <see cref="Bounds"/> follows them). Triangles wind
+/// clockwise seen from their front.
 /// </summary>
 public sealed class Mesh
 {
@@ -22,6 +23,8 @@ public sealed class Mesh
     private int highestIndex = -1;
     private IndexFormat indexFormat = IndexFormat.UInt16;
     private MeshNormals? normalSolver;
+    private Bounds bounds;
+    private bool boundsStale;
 
     public Mesh(string name = "Mesh") => Name = name;
 
@@ -44,7 +47,16 @@ public sealed class Mesh
 
     public int VertexCount => vertices.Length;
 
-    public Bounds Bounds { get; private set; }
+    /// <summary>The box around the vertices, recomputed on the first read after the positions changed.</summary>
+    public Bounds Bounds
+    {
+        get
+        {
+            if (boundsStale)
+                RecalculateBounds();
+            return bounds;
+        }
+    }
 
     public IndexFormat IndexFormat
     {
@@ -72,7 +84,6 @@ public sealed class Mesh
                     $"Mesh '{Name}': its triangles use vertex {highestIndex} but only {value.Length} vertices were given; set Triangles (or call Clear) first.");
             vertices = value;
             MarkPositionsChanged();
-            RecalculateBounds();
         }
     }
 
@@ -153,6 +164,7 @@ public sealed class Mesh
     {
         PositionsVersion++;
         Version++;
+        boundsStale = true;
     }
 
     public void MarkColorsChanged()
@@ -178,7 +190,8 @@ public sealed class Mesh
         tangents = [];
         uv = [];
         blendShapes.Clear();
-        Bounds = default;
+        bounds = default;
+        boundsStale = false;
         PositionsVersion++;
         ColorsVersion++;
         NormalsVersion++;
@@ -188,11 +201,13 @@ public sealed class Mesh
         Version++;
     }
 
+    /// <summary>Recomputes <see cref="Bounds"/> now, as reading it after <see cref="MarkPositionsChanged"/> does.</summary>
     public void RecalculateBounds()
     {
+        boundsStale = false;
         if (vertices.Length == 0)
         {
-            Bounds = default;
+            bounds = default;
             return;
         }
         var min = vertices[0];
@@ -202,7 +217,7 @@ public sealed class Mesh
             min = Vector3.Min(min, vertex);
             max = Vector3.Max(max, vertex);
         }
-        Bounds = Bounds.FromMinMax(min, max);
+        bounds = Bounds.FromMinMax(min, max);
     }
 
     /// <summary>Every vertex normal from the area-weighted normals of the triangles around it.</summary>
@@ -254,7 +269,8 @@ public sealed class Mesh
             uv = (Vector2[])uv.Clone(),
             triangles = (int[])triangles.Clone(),
             highestIndex = highestIndex,
-            Bounds = Bounds,
+            bounds = bounds,
+            boundsStale = boundsStale,
         };
         foreach (var shape in blendShapes)
             copy.blendShapes.Add(shape.Clone());
