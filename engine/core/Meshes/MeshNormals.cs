@@ -5,7 +5,8 @@ namespace Crucible;
 /// <summary>
 /// Solves a mesh's vertex normals and tangents. An instance keeps, for the incremental solve, the table of
 /// each vertex's triangles and its scratch arrays from call to call; they are rebuilt only when the
-/// triangle list changes.
+/// triangle list changes. It works on the mesh's arrays rather than spans: the fluid frame's incremental
+/// solve ran measurably slower through span parameters.
 /// </summary>
 internal sealed class MeshNormals
 {
@@ -18,9 +19,9 @@ internal sealed class MeshNormals
     private Vector3[] faceCache = [];
 
     /// <summary>Every vertex normal from the area-weighted normals of the triangles around it.</summary>
-    public static void SolveAll(ReadOnlySpan<Vector3> vertices, ReadOnlySpan<int> triangles, Span<Vector3> normals)
+    public static void SolveAll(Vector3[] vertices, int[] triangles, Vector3[] normals)
     {
-        normals.Clear();
+        Array.Clear(normals);
         for (var t = 0; t < triangles.Length; t += 3)
         {
             var face = FaceNormal(vertices, triangles, t / 3);
@@ -37,7 +38,7 @@ internal sealed class MeshNormals
     /// vertices sharing a triangle with a changed one. The result equals <see cref="SolveAll"/>. Allocates
     /// nothing once the table for triangle list <paramref name="trianglesVersion"/> exists.
     /// </summary>
-    public void SolveAround(ReadOnlySpan<Vector3> vertices, int[] triangles, int trianglesVersion, Span<Vector3> normals, ReadOnlySpan<int> changedVertices)
+    public void SolveAround(Vector3[] vertices, int[] triangles, int trianglesVersion, Vector3[] normals, ReadOnlySpan<int> changedVertices)
     {
         var table = AdjacencyOf(vertices.Length, triangles, trianglesVersion);
         if (++touchedGeneration == int.MaxValue)
@@ -86,7 +87,7 @@ internal sealed class MeshNormals
     }
 
     /// <summary>Tangents along increasing U, with the bitangent's handedness in W.</summary>
-    public static Vector4[] Tangents(ReadOnlySpan<Vector3> vertices, ReadOnlySpan<Vector3> normals, ReadOnlySpan<Vector2> uv, ReadOnlySpan<int> triangles)
+    public static Vector4[] Tangents(Vector3[] vertices, Vector3[] normals, Vector2[] uv, int[] triangles)
     {
         var tangentSums = new Vector3[vertices.Length];
         var bitangentSums = new Vector3[vertices.Length];
@@ -141,7 +142,7 @@ internal sealed class MeshNormals
     }
 
     /// <summary>The face normal scaled by twice the triangle's area (so larger faces weigh more).</summary>
-    private static Vector3 FaceNormal(ReadOnlySpan<Vector3> vertices, ReadOnlySpan<int> triangles, int triangle)
+    private static Vector3 FaceNormal(Vector3[] vertices, int[] triangles, int triangle)
     {
         var a = vertices[triangles[triangle * 3]];
         var b = vertices[triangles[triangle * 3 + 1]];
