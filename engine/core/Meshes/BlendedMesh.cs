@@ -77,7 +77,6 @@ internal sealed class BlendedMesh
             Result.MarkNormalsChanged();
         }
         Result.MarkPositionsChanged();
-        Result.RecalculateBounds();
         return Result;
     }
 

@@ -5,7 +5,8 @@ namespace Crucible;
 /// <summary>
 /// A triangle mesh, a shared asset. Setting an attribute keeps the given array (no copy) and bumps its
 /// counter; after writing into an array in place, call the matching Mark…Changed so the backend uploads
-/// only what changed. Triangles wind clockwise seen from their front.
+/// only what changed (and, for positions, so that <see cref="Bounds"/> follows them). Triangles wind
+/// clockwise seen from their front.
 /// </summary>
 public sealed class Mesh
 {
@@ -21,13 +22,9 @@ public sealed class Mesh
     private int[] triangles = [];
     private int highestIndex = -1;
     private IndexFormat indexFormat = IndexFormat.UInt16;
-    private VertexAdjacency? adjacency;
-    private int adjacencyTrianglesVersion = -1;
-    private int[] touchedStamp = [];
-    private int[] touchedVertices = [];
-    private int touchedGeneration;
-    private int[] faceStamp = [];
-    private Vector3[] faceCache = [];
+    private MeshNormals? normalSolver;
+    private Bounds bounds;
+    private bool boundsStale;
 
     public Mesh(string name = "Mesh") => Name = name;
 
@@ -50,7 +47,16 @@ public sealed class Mesh
 
     public int VertexCount => vertices.Length;
 
-    public Bounds Bounds { get; private set; }
+    /// <summary>The box around the vertices, recomputed on the first read after the positions changed.</summary>
+    public Bounds Bounds
+    {
+        get
+        {
+            if (boundsStale)
+                RecalculateBounds();
+            return bounds;
+        }
+    }
 
     public IndexFormat IndexFormat
     {
@@ -78,7 +84,6 @@ public sealed class Mesh
                     $"Mesh '{Name}': its triangles use vertex {highestIndex} but only {value.Length} vertices were given; set Triangles (or call Clear) first.");
             vertices = value;
             MarkPositionsChanged();
-            RecalculateBounds();
         }
     }
 
@@ -159,6 +164,7 @@ public sealed class Mesh
     {
         PositionsVersion++;
         Version++;
+        boundsStale = true;
     }
 
     public void MarkColorsChanged()
@@ -184,7 +190,8 @@ public sealed class Mesh
         tangents = [];
         uv = [];
         blendShapes.Clear();
-        Bounds = default;
+        bounds = default;
+        boundsStale = false;
         PositionsVersion++;
         ColorsVersion++;
         NormalsVersion++;
@@ -194,11 +201,13 @@ public sealed class Mesh
         Version++;
     }
 
+    /// <summary>Recomputes <see cref="Bounds"/> now, as reading it after <see cref="MarkPositionsChanged"/> does.</summary>
     public void RecalculateBounds()
     {
+        boundsStale = false;
         if (vertices.Length == 0)
         {
-            Bounds = default;
+            bounds = default;
             return;
         }
         var min = vertices[0];
@@ -208,7 +217,7 @@ public sealed class Mesh
             min = Vector3.Min(min, vertex);
             max = Vector3.Max(max, vertex);
         }
-        Bounds = Bounds.FromMinMax(min, max);
+        bounds = Bounds.FromMinMax(min, max);
     }
 
     /// <summary>Every vertex normal from the area-weighted normals of the triangles around it.</summary>
@@ -216,17 +225,7 @@ public sealed class Mesh
     {
         if (normals.Length != vertices.Length)
             normals = new Vector3[vertices.Length];
-        else
-            Array.Clear(normals);
-        for (var t = 0; t < triangles.Length; t += 3)
-        {
-            var face = FaceNormal(t / 3);
-            normals[triangles[t]] += face;
-            normals[triangles[t + 1]] += face;
-            normals[triangles[t + 2]] += face;
-        }
-        for (var v = 0; v < normals.Length; v++)
-            normals[v] = SafeNormalize(normals[v]);
+        MeshNormals.SolveAll(vertices, triangles, normals);
         MarkNormalsChanged();
     }
 
@@ -242,50 +241,8 @@ public sealed class Mesh
             RecalculateNormals();
             return;
         }
-        var table = GetAdjacency();
-        if (++touchedGeneration == int.MaxValue)
-        {
-            Array.Clear(touchedStamp);
-            Array.Clear(faceStamp);
-            touchedGeneration = 1;
-        }
-        var touchedCount = 0;
-        foreach (var changed in changedVertices)
-        {
-            foreach (var triangle in table.TrianglesOf(changed))
-            {
-                // A triangle shared by several changed corners gives up its corners once.
-                if (faceStamp[triangle] == touchedGeneration)
-                    continue;
-                faceStamp[triangle] = touchedGeneration;
-                faceCache[triangle] = FaceNormal(triangle);
-                for (var corner = 0; corner < 3; corner++)
-                {
-                    var vertex = triangles[triangle * 3 + corner];
-                    if (touchedStamp[vertex] == touchedGeneration)
-                        continue;
-                    touchedStamp[vertex] = touchedGeneration;
-                    touchedVertices[touchedCount++] = vertex;
-                }
-            }
-        }
-        // Each face normal is computed once and shared by the corners that sum it, in the same order as the
-        // full recomputation, so the result is the same to the bit.
-        for (var i = 0; i < touchedCount; i++)
-        {
-            var vertex = touchedVertices[i];
-            var sum = Vector3.Zero;
-            foreach (var triangle in table.TrianglesOf(vertex))
-            {
-                if (faceStamp[triangle] != touchedGeneration)
-                {
-                    faceStamp[triangle] = touchedGeneration;
-                    faceCache[triangle] = FaceNormal(triangle);
-                }
-                sum += faceCache[triangle];
-            }
-            normals[vertex] = SafeNormalize(sum);
-        }
+        normalSolver ??= new MeshNormals();
+        normalSolver.SolveAround(vertices, triangles, TrianglesVersion, normals, changedVertices);
         MarkNormalsChanged();
     }
 
@@ -296,41 +253,7 @@ public sealed class Mesh
             throw new InvalidOperationException($"Mesh '{Name}' has no texture coordinates; set UV before recalculating tangents.");
         if (!HasNormals)
             RecalculateNormals();
-        var tangentSums = new Vector3[vertices.Length];
-        var bitangentSums = new Vector3[vertices.Length];
-        for (var t = 0; t < triangles.Length; t += 3)
-        {
-            int a = triangles[t], b = triangles[t + 1], c = triangles[t + 2];
-            var e1 = vertices[b] - vertices[a];
-            var e2 = vertices[c] - vertices[a];
-            var d1 = uv[b] - uv[a];
-            var d2 = uv[c] - uv[a];
-            var determinant = d1.X * d2.Y - d2.X * d1.Y;
-            if (MathF.Abs(determinant) < 1e-12f)
-                continue;
-            var r = 1f / determinant;
-            var tangent = (e1 * d2.Y - e2 * d1.Y) * r;
-            var bitangent = (e2 * d1.X - e1 * d2.X) * r;
-            tangentSums[a] += tangent;
-            tangentSums[b] += tangent;
-            tangentSums[c] += tangent;
-            bitangentSums[a] += bitangent;
-            bitangentSums[b] += bitangent;
-            bitangentSums[c] += bitangent;
-        }
-        var result = new Vector4[vertices.Length];
-        for (var v = 0; v < vertices.Length; v++)
-        {
-            var n = normals[v];
-            // Gram-Schmidt: make the tangent perpendicular to the normal.
-            var orthogonal = tangentSums[v] - n * Vector3.Dot(n, tangentSums[v]);
-            if (orthogonal.LengthSquared() < 1e-20f)
-                orthogonal = Vector3.Cross(MathF.Abs(n.X) < 0.9f ? Vector3.UnitX : Vector3.UnitY, n);
-            var tangent = Vector3.Normalize(orthogonal);
-            var handedness = Vector3.Dot(Vector3.Cross(n, tangent), bitangentSums[v]) < 0f ? -1f : 1f;
-            result[v] = new Vector4(tangent, handedness);
-        }
-        Tangents = result;
+        Tangents = MeshNormals.Tangents(vertices, normals, uv, triangles);
     }
 
     /// <summary>A deep copy: every array and blend shape is copied.</summary>
@@ -346,7 +269,8 @@ public sealed class Mesh
             uv = (Vector2[])uv.Clone(),
             triangles = (int[])triangles.Clone(),
             highestIndex = highestIndex,
-            Bounds = Bounds,
+            bounds = bounds,
+            boundsStale = boundsStale,
         };
         foreach (var shape in blendShapes)
             copy.blendShapes.Add(shape.Clone());
@@ -390,33 +314,6 @@ public sealed class Mesh
             throw new ArgumentOutOfRangeException(nameof(index), index, $"Mesh '{Name}' has {blendShapes.Count} blend shapes.");
         return blendShapes[index];
     }
-
-    private VertexAdjacency GetAdjacency()
-    {
-        if (adjacency is null || adjacencyTrianglesVersion != TrianglesVersion || adjacency.Offsets.Length != vertices.Length + 1)
-        {
-            adjacency = VertexAdjacency.Build(vertices.Length, triangles);
-            adjacencyTrianglesVersion = TrianglesVersion;
-            touchedStamp = new int[vertices.Length];
-            touchedVertices = new int[vertices.Length];
-            faceStamp = new int[triangles.Length / 3];
-            faceCache = new Vector3[triangles.Length / 3];
-            touchedGeneration = 0;
-        }
-        return adjacency;
-    }
-
-    /// <summary>The face normal scaled by twice the triangle's area (so larger faces weigh more).</summary>
-    private Vector3 FaceNormal(int triangle)
-    {
-        var a = vertices[triangles[triangle * 3]];
-        var b = vertices[triangles[triangle * 3 + 1]];
-        var c = vertices[triangles[triangle * 3 + 2]];
-        return Vector3.Cross(b - a, c - a);
-    }
-
-    private static Vector3 SafeNormalize(Vector3 sum) =>
-        sum.LengthSquared() > 1e-30f ? Vector3.Normalize(sum) : Vector3.UnitY;
 
     private InvalidOperationException TooManyVertices(int count) => new(
         $"Mesh '{Name}' has {count} vertices, more than 16-bit indices can address ({MaxUInt16Vertices}); set IndexFormat = IndexFormat.UInt32 first.");

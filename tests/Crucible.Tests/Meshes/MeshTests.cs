@@ -212,6 +212,36 @@ public sealed class MeshTests
         Approx.Equal(new Vector3(-5f, 0f, 0f), mesh.Bounds.Min);
     }
 
+    public static TheoryData<string, Func<Mesh, Mesh>, Vector3, Vector3> PositionEdits => new()
+    {
+        { "a new vertex array", m => { m.Vertices = [new(-2f, 1f, 0f), new(1f, 5f, 3f)]; return m; }, new(-2f, 1f, 0f), new(1f, 5f, 3f) },
+        { "a vertex written in place and marked", m => { m.Vertices[1] = new(3f, -6f, 2f); m.MarkPositionsChanged(); return m; }, new(-1f, -6f, 2f), new(3f, 0f, 2f) },
+        { "a clone of a mesh edited in place", m => { m.Vertices[0].X = -4f; m.MarkPositionsChanged(); return m.Clone(); }, new(-4f, 0f, 2f), new(3f, 4f, 2f) },
+        {
+            "a blended mesh whose weight changed", m =>
+            {
+                m.AddBlendShape("Lift", [Vector3.UnitY * 2f, Vector3.UnitY * 2f]);
+                var blended = new BlendedMesh(m);
+                Approx.Equal(new Vector3(3f, 4f, 2f), blended.Update([0f], 1).Bounds.Max);
+                return blended.Update([100f], 2);
+            },
+            new(-1f, 2f, 2f), new(3f, 6f, 2f)
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(PositionEdits))]
+    public void BoundsFollowEveryPositionEditOnTheNextRead(string description, Func<Mesh, Mesh> edit, Vector3 min, Vector3 max)
+    {
+        var mesh = new Mesh { Vertices = [new Vector3(-1f, 0f, 2f), new Vector3(3f, 4f, 2f)] };
+        Approx.Equal(new Vector3(3f, 4f, 2f), mesh.Bounds.Max);
+
+        var bounds = edit(mesh).Bounds;
+
+        Assert.True(Vector3.Distance(min, bounds.Min) < 1e-5f && Vector3.Distance(max, bounds.Max) < 1e-5f,
+            $"{description}: bounds {bounds.Min}..{bounds.Max} instead of {min}..{max}");
+    }
+
     [Fact]
     public void ACloneCopiesEveryArrayAndBlendShape()
     {
@@ -225,6 +255,16 @@ public sealed class MeshTests
         Assert.Equal(0, copy.GetBlendShapeIndex("Lift"));
         Assert.Equal(mesh.Triangles, copy.Triangles);
         Assert.NotSame(mesh.Triangles, copy.Triangles);
+    }
+
+    [Fact]
+    public void ABlendShapeNeedsOneDeltaPerVertexAndAUniqueName()
+    {
+        var mesh = Grids.Flat(1);
+        Assert.Throws<ArgumentException>(() => mesh.AddBlendShape("Short", [Vector3.UnitY]));
+        mesh.AddBlendShape("Once", new Vector3[4]);
+        Assert.Throws<ArgumentException>(() => mesh.AddBlendShape("Once", new Vector3[4]));
+        Assert.Equal(-1, mesh.GetBlendShapeIndex("Nope"));
     }
 
     private static Dictionary<string, int> Counters(Mesh mesh) => new()

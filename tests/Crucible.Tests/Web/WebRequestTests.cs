@@ -1,4 +1,5 @@
 using System.Collections;
+using Crucible.Tests.Imaging;
 
 namespace Crucible.Tests.Web;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Crucible.Tests.Support;
 
-namespace Crucible.Tests.Meshes;
+namespace Crucible.Tests.Rendering;
 
 public sealed class MeshHolderAndBlendShapeTests
 {
@@ -88,15 +88,5 @@ public sealed class MeshHolderAndBlendShapeTests
         Assert.NotEqual(colors, drawn.ColorsVersion);
         Assert.Equal(Color.Red, drawn.Colors[2]);
         Assert.Equal(positions, drawn.PositionsVersion);
-    }
-
-    [Fact]
-    public void ABlendShapeNeedsOneDeltaPerVertexAndAUniqueName()
-    {
-        var mesh = Grids.Flat(1);
-        Assert.Throws<ArgumentException>(() => mesh.AddBlendShape("Short", [Vector3.UnitY]));
-        mesh.AddBlendShape("Once", new Vector3[4]);
-        Assert.Throws<ArgumentException>(() => mesh.AddBlendShape("Once", new Vector3[4]));
-        Assert.Equal(-1, mesh.GetBlendShapeIndex("Nope"));
     }
 }

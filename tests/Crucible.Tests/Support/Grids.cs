@@ -1,4 +1,4 @@
-namespace Crucible.Tests.Meshes;
+namespace Crucible.Tests.Support;
 
 /// <summary>Test meshes built on the engine's grid.</summary>
 internal static class Grids

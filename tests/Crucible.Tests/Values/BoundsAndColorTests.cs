@@ -1,7 +1,7 @@
 using System.Numerics;
 using Crucible.Tests.Support;
 
-namespace Crucible.Tests.Meshes;
+namespace Crucible.Tests.Values;
 
 public sealed class BoundsAndColorTests
 {

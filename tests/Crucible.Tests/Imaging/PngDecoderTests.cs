@@ -1,4 +1,4 @@
-namespace Crucible.Tests.Web;
+namespace Crucible.Tests.Imaging;
 
 public sealed class PngDecoderTests
 {

@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
 
-namespace Crucible.Tests.Web;
+namespace Crucible.Tests.Imaging;
 
 /// <summary>Writes test PNGs of any colour type and bit depth, each row with a chosen filter.</summary>
 internal static class PngEncoder

@@ -1,0 +1,155 @@
+using System.Numerics;
+
+namespace Crucible;
+
+/// <summary>
+/// Solves a mesh's vertex normals and tangents. An instance keeps, for the incremental solve, the table of
+/// each vertex's triangles and its scratch arrays from call to call; they are rebuilt only when the
+/// triangle list changes. It works on the mesh's arrays rather than spans: the fluid frame's incremental
+/// solve ran measurably slower through span parameters.
+/// </summary>
+internal sealed class MeshNormals
+{
+    private VertexAdjacency? adjacency;
+    private int adjacencyTrianglesVersion = -1;
+    private int[] touchedStamp = [];
+    private int[] touchedVertices = [];
+    private int touchedGeneration;
+    private int[] faceStamp = [];
+    private Vector3[] faceCache = [];
+
+    /// <summary>Every vertex normal from the area-weighted normals of the triangles around it.</summary>
+    public static void SolveAll(Vector3[] vertices, int[] triangles, Vector3[] normals)
+    {
+        Array.Clear(normals);
+        for (var t = 0; t < triangles.Length; t += 3)
+        {
+            var face = FaceNormal(vertices, triangles, t / 3);
+            normals[triangles[t]] += face;
+            normals[triangles[t + 1]] += face;
+            normals[triangles[t + 2]] += face;
+        }
+        for (var v = 0; v < normals.Length; v++)
+            normals[v] = SafeNormalize(normals[v]);
+    }
+
+    /// <summary>
+    /// Recomputes only the normals that moving <paramref name="changedVertices"/> can change: those of the
+    /// vertices sharing a triangle with a changed one. The result equals <see cref="SolveAll"/>. Allocates
+    /// nothing once the table for triangle list <paramref name="trianglesVersion"/> exists.
+    /// </summary>
+    public void SolveAround(Vector3[] vertices, int[] triangles, int trianglesVersion, Vector3[] normals, ReadOnlySpan<int> changedVertices)
+    {
+        var table = AdjacencyOf(vertices.Length, triangles, trianglesVersion);
+        if (++touchedGeneration == int.MaxValue)
+        {
+            Array.Clear(touchedStamp);
+            Array.Clear(faceStamp);
+            touchedGeneration = 1;
+        }
+        var touchedCount = 0;
+        foreach (var changed in changedVertices)
+        {
+            foreach (var triangle in table.TrianglesOf(changed))
+            {
+                // A triangle shared by several changed corners gives up its corners once.
+                if (faceStamp[triangle] == touchedGeneration)
+                    continue;
+                faceStamp[triangle] = touchedGeneration;
+                faceCache[triangle] = FaceNormal(vertices, triangles, triangle);
+                for (var corner = 0; corner < 3; corner++)
+                {
+                    var vertex = triangles[triangle * 3 + corner];
+                    if (touchedStamp[vertex] == touchedGeneration)
+                        continue;
+                    touchedStamp[vertex] = touchedGeneration;
+                    touchedVertices[touchedCount++] = vertex;
+                }
+            }
+        }
+        // Each face normal is computed once and shared by the corners that sum it, in the same order as the
+        // full recomputation, so the result is the same to the bit.
+        for (var i = 0; i < touchedCount; i++)
+        {
+            var vertex = touchedVertices[i];
+            var sum = Vector3.Zero;
+            foreach (var triangle in table.TrianglesOf(vertex))
+            {
+                if (faceStamp[triangle] != touchedGeneration)
+                {
+                    faceStamp[triangle] = touchedGeneration;
+                    faceCache[triangle] = FaceNormal(vertices, triangles, triangle);
+                }
+                sum += faceCache[triangle];
+            }
+            normals[vertex] = SafeNormalize(sum);
+        }
+    }
+
+    /// <summary>Tangents along increasing U, with the bitangent's handedness in W.</summary>
+    public static Vector4[] Tangents(Vector3[] vertices, Vector3[] normals, Vector2[] uv, int[] triangles)
+    {
+        var tangentSums = new Vector3[vertices.Length];
+        var bitangentSums = new Vector3[vertices.Length];
+        for (var t = 0; t < triangles.Length; t += 3)
+        {
+            int a = triangles[t], b = triangles[t + 1], c = triangles[t + 2];
+            var e1 = vertices[b] - vertices[a];
+            var e2 = vertices[c] - vertices[a];
+            var d1 = uv[b] - uv[a];
+            var d2 = uv[c] - uv[a];
+            var determinant = d1.X * d2.Y - d2.X * d1.Y;
+            if (MathF.Abs(determinant) < 1e-12f)
+                continue;
+            var r = 1f / determinant;
+            var tangent = (e1 * d2.Y - e2 * d1.Y) * r;
+            var bitangent = (e2 * d1.X - e1 * d2.X) * r;
+            tangentSums[a] += tangent;
+            tangentSums[b] += tangent;
+            tangentSums[c] += tangent;
+            bitangentSums[a] += bitangent;
+            bitangentSums[b] += bitangent;
+            bitangentSums[c] += bitangent;
+        }
+        var result = new Vector4[vertices.Length];
+        for (var v = 0; v < vertices.Length; v++)
+        {
+            var n = normals[v];
+            // Gram-Schmidt: make the tangent perpendicular to the normal.
+            var orthogonal = tangentSums[v] - n * Vector3.Dot(n, tangentSums[v]);
+            if (orthogonal.LengthSquared() < 1e-20f)
+                orthogonal = Vector3.Cross(MathF.Abs(n.X) < 0.9f ? Vector3.UnitX : Vector3.UnitY, n);
+            var tangent = Vector3.Normalize(orthogonal);
+            var handedness = Vector3.Dot(Vector3.Cross(n, tangent), bitangentSums[v]) < 0f ? -1f : 1f;
+            result[v] = new Vector4(tangent, handedness);
+        }
+        return result;
+    }
+
+    private VertexAdjacency AdjacencyOf(int vertexCount, int[] triangles, int trianglesVersion)
+    {
+        if (adjacency is null || adjacencyTrianglesVersion != trianglesVersion || adjacency.Offsets.Length != vertexCount + 1)
+        {
+            adjacency = VertexAdjacency.Build(vertexCount, triangles);
+            adjacencyTrianglesVersion = trianglesVersion;
+            touchedStamp = new int[vertexCount];
+            touchedVertices = new int[vertexCount];
+            faceStamp = new int[triangles.Length / 3];
+            faceCache = new Vector3[triangles.Length / 3];
+            touchedGeneration = 0;
+        }
+        return adjacency;
+    }
+
+    /// <summary>The face normal scaled by twice the triangle's area (so larger faces weigh more).</summary>
+    private static Vector3 FaceNormal(Vector3[] vertices, int[] triangles, int triangle)
+    {
+        var a = vertices[triangles[triangle * 3]];
+        var b = vertices[triangles[triangle * 3 + 1]];
+        var c = vertices[triangles[triangle * 3 + 2]];
+        return Vector3.Cross(b - a, c - a);
+    }
+
+    private static Vector3 SafeNormalize(Vector3 sum) =>
+        sum.LengthSquared() > 1e-30f ? Vector3.Normalize(sum) : Vector3.UnitY;
+}
