@@ -76,7 +76,7 @@ public sealed class GameRunTests
 
     public static TheoryData<string[], bool, string> Unplayable => new()
     {
-        { ["--levels", "0"], false, "--levels takes a number above 0" },
+        { ["--levels", "0"], false, "--levels takes a whole number above 0, not '0'." },
         { ["--headless", "--autoplay", "perfect"], false, "--autoplay is not available in this build." },
         { ["--headless", "--screenshots", "shots"], true, "--screenshots needs the window: leave out --headless." },
     };
@@ -101,15 +101,32 @@ public sealed class GameRunTests
         Assert.Null(World.Current);
     }
 
-    [Fact]
-    public void HelpPrintsTheUsageAndExitsWithZero()
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("-h")]
+    public void HelpPrintsTheUsageAndExitsWithZero(string help)
     {
         var output = new StringWriter();
+        var error = new StringWriter();
 
-        var code = GameRun.Run(["--help"], () => throw new InvalidOperationException("help builds no game"), output, TextWriter.Null);
+        var code = GameRun.Run([help], () => throw new InvalidOperationException("help builds no game"), output, error);
 
         Assert.Equal(ExitCode.Quit, code);
         Assert.Equal(OptionsParser.Usage + Environment.NewLine, output.ToString());
+        Assert.Empty(error.ToString());
+    }
+
+    [Fact]
+    public void ABadOptionIsExplainedAboveTheUsageOnTheErrorWriter()
+    {
+        var output = new StringWriter();
+        var error = new StringWriter();
+
+        var code = GameRun.Run(["--seed"], () => throw new InvalidOperationException("a bad command line builds no game"), output, error);
+
+        Assert.Equal(ExitCode.Usage, code);
+        Assert.Equal($"--seed takes a whole number, but was given none.{Environment.NewLine}{OptionsParser.Usage}{Environment.NewLine}", error.ToString());
+        Assert.Empty(output.ToString());
     }
 
     private static int Run(RunFolder folder, BuildList build, GameOptions options) =>

@@ -41,6 +41,17 @@ public sealed class ProcessRunTests : IDisposable
         Assert.All(report, line => Assert.True(line.Deviation > 0, $"{line.Scene} deviates by {line.Deviation}"));
     }
 
+    [Theory]
+    [InlineData(0, "", "--help")]
+    [InlineData(2, "--levels takes a whole number above 0, not '0'.", "--levels", "0")]
+    public void HelpAndABadCommandLineEndBeforeAnyPlay(int expectedCode, string firstErrorLine, params string[] args)
+    {
+        var (code, errors) = BrandelProcess.Run(RunTimeout, [.. args, "--data-dir", folder.Path]);
+
+        Assert.Equal((expectedCode, firstErrorLine), (code, errors.Split(Environment.NewLine)[0]));
+        Assert.Empty(Directory.EnumerateFileSystemEntries(folder.Path));
+    }
+
     [Fact]
     public void ARunKilledInTheMiddleOfALevelRestartsAtTheStoredLevel()
     {

@@ -1,0 +1,112 @@
+using System.CommandLine;
+using System.CommandLine.Help;
+using System.Globalization;
+
+namespace Brandel.CommandLine;
+
+/// <summary>
+/// The executable's options: the type, range and default of each, and how a parse of them becomes
+/// <see cref="GameOptions"/>. An option left out keeps the default of <see cref="GameOptions"/>.
+/// </summary>
+internal sealed class GameCommand
+{
+    private const int MinSize = 64;
+    private const int MaxSize = 8192;
+
+    private static readonly GameOptions Defaults = new();
+
+    private readonly Option<bool> headless = new("--headless")
+    {
+        Description = "no window; fixed time step; as fast as possible",
+        Arity = ArgumentArity.Zero,
+    };
+
+    private readonly Option<AutoplayMode?> autoplay = ValueOption.Create(
+        "--autoplay", "MODE", "a bot plays through the real input path: perfect | sloppy | idle", "perfect, sloppy or idle", Mode);
+
+    private readonly Option<int?> levels = ValueOption.Create(
+        "--levels", "N", "quit (with the normal quit callbacks) after N levels have ended", "a whole number above 0", PositiveWholeNumber);
+
+    private readonly Option<float?> maxSeconds = ValueOption.Create(
+        "--max-seconds", "S", "quit after S seconds of game time", "a number of seconds above 0", PositiveSeconds);
+
+    private readonly Option<float?> timeStep = ValueOption.Create(
+        "--time-step", "S", "the fixed frame time step (headless default 1/60)", "a number of seconds above 0", PositiveSeconds);
+
+    private readonly Option<int?> seed = ValueOption.Create(
+        "--seed", "N", "seed the engine's shared random generator", "a whole number", WholeNumber);
+
+    private readonly Option<string?> dataDir = ValueOption.Create(
+        "--data-dir", "DIR", "where the preference store, the log and reports live", "a folder", Text);
+
+    private readonly Option<string?> report = ValueOption.Create(
+        "--report", "FILE", "one JSON line per finished level (a relative FILE lies in the data folder)", "a file", Text);
+
+    private readonly Option<string?> screenshots = ValueOption.Create(
+        "--screenshots", "DIR", "window host: a PNG at the start of every level phase", "a folder", Text);
+
+    private readonly Option<(int Width, int Height)?> size = ValueOption.Create(
+        "--size", "WxH", $"window size (default {Defaults.Width}x{Defaults.Height})",
+        $"WIDTHxHEIGHT in pixels ({MinSize} to {MaxSize}), for example {Defaults.Width}x{Defaults.Height}", Size);
+
+    public GameCommand() =>
+        Command = new Command("Brandel", "A casual 3D forging game: carve the mold, pour the metal, please the customer.")
+        {
+            headless, autoplay, levels, maxSeconds, timeStep, seed, dataDir, report, screenshots, size,
+            // A fixed width, so the usage reads the same in every terminal and in the README.
+            new HelpOption("--help", "-h") { Description = "print this help and exit", Action = new HelpAction { MaxWidth = 110 } },
+        };
+
+    public Command Command { get; }
+
+    /// <summary>The options of a parse of <see cref="Command"/> that has no errors.</summary>
+    public GameOptions Read(ParseResult result)
+    {
+        var window = result.GetValue(size);
+        return new GameOptions
+        {
+            Headless = result.GetValue(headless),
+            Autoplay = result.GetValue(autoplay) ?? Defaults.Autoplay,
+            Levels = result.GetValue(levels) ?? Defaults.Levels,
+            MaxSeconds = result.GetValue(maxSeconds) ?? Defaults.MaxSeconds,
+            TimeStep = result.GetValue(timeStep) ?? Defaults.TimeStep,
+            Seed = result.GetValue(seed) ?? Defaults.Seed,
+            DataDir = result.GetValue(dataDir) ?? Defaults.DataDir,
+            ReportFile = result.GetValue(report) ?? Defaults.ReportFile,
+            ScreenshotDir = result.GetValue(screenshots) ?? Defaults.ScreenshotDir,
+            Width = window?.Width ?? Defaults.Width,
+            Height = window?.Height ?? Defaults.Height,
+        };
+    }
+
+    private static AutoplayMode? Mode(string text) => text switch
+    {
+        "perfect" => AutoplayMode.Perfect,
+        "sloppy" => AutoplayMode.Sloppy,
+        "idle" => AutoplayMode.Idle,
+        _ => null,
+    };
+
+    private static int? WholeNumber(string text) =>
+        int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var number) ? number : null;
+
+    private static int? PositiveWholeNumber(string text) => WholeNumber(text) is > 0 and var number ? number : null;
+
+    private static float? PositiveSeconds(string text) =>
+        float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) && float.IsFinite(seconds) && seconds > 0f
+            ? seconds
+            : null;
+
+    private static string? Text(string text) => text;
+
+    private static (int Width, int Height)? Size(string text)
+    {
+        var parts = text.Split('x', 'X');
+        return parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var width)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var height)
+            && width is >= MinSize and <= MaxSize && height is >= MinSize and <= MaxSize
+                ? (width, height)
+                : null;
+    }
+}
