@@ -41,6 +41,9 @@ public sealed class MoldingPlace : Behaviour
 
     internal FluidMapController FluidMap => fluidMapController;
 
+    /// <summary>The product the level's customer ordered, read when the mold is made.</summary>
+    internal Product OrderedProduct => product;
+
     internal SceneObject? ProductSceneObject => productSceneObject;
 
     public void SetCarvingActive(bool value)
