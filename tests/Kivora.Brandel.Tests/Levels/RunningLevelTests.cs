@@ -2,7 +2,7 @@ using System.Numerics;
 using Crucible;
 using Kivora.Brandel.Tests.Fixtures;
 
-namespace Kivora.Brandel.Tests.Level;
+namespace Kivora.Brandel.Tests.Levels;
 
 /// <summary>The read-only view of the level in play shows the fixture level's own scene, order, mold, outcome and controls.</summary>
 public sealed class RunningLevelTests
@@ -115,6 +115,21 @@ public sealed class RunningLevelTests
 
         level.Camera.Owner.Tag = SceneObject.DefaultTag;
         Assert.Null(view.ControlPoint(LevelPhase.Order));
+    }
+
+    [Fact]
+    public void ANextButtonWithoutItsBoxFailsNamingIt()
+    {
+        var level = new FixtureLevel();
+        using var host = Boot(level, out var tracker);
+        level.CarvingNextButton.Get<RectBox>()!.Destroy();
+        host.Step();
+        level.CarvingScreen.SetActive(true);
+        level.CarvingNextButton.SetActive(true);
+
+        var failure = Assert.Throws<InvalidOperationException>(() => tracker.Level.ControlPoint(LevelPhase.Carving));
+
+        Assert.Equal("'next button' has no RectBox.", failure.Message);
     }
 
     /// <summary>A headless host of <paramref name="level"/> with a phase tracker, booted: the level is loaded.</summary>

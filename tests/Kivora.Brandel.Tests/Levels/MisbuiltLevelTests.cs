@@ -1,7 +1,7 @@
 using Crucible;
 using Kivora.Brandel.Tests.Fixtures;
 
-namespace Kivora.Brandel.Tests.Level;
+namespace Kivora.Brandel.Tests.Levels;
 
 /// <summary>A level that lacks an object or a component its flow or its molding place needs fails with a message naming what is missing.</summary>
 public sealed class MisbuiltLevelTests

@@ -2,7 +2,7 @@ using System.Numerics;
 using Crucible;
 using Kivora.Brandel.Tests.Fixtures;
 
-namespace Kivora.Brandel.Tests.Level;
+namespace Kivora.Brandel.Tests.Levels;
 
 /// <summary>The tracker follows a fixture level played by a scripted player, frame by frame.</summary>
 public sealed class LevelPhaseTrackerTests
