@@ -75,7 +75,8 @@ internal sealed class AutoplayBot : Behaviour
         {
             case LevelPhase.Order:
             case LevelPhase.Ending:
-                if ((stroke == Stroke.NotStarted ? sinceReady >= ReactionSeconds : TapWentUntaken()) && level.ControlPoint(phase) is { } screen)
+                var ready = stroke == Stroke.NotStarted ? sinceReady >= ReactionSeconds : TapWentUntaken();
+                if (ready && level.ControlPoint(phase) is { } screen)
                     Tap(screen);
                 break;
             case LevelPhase.Carving:
