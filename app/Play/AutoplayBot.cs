@@ -6,7 +6,8 @@ using Kivora.Brandel;
 namespace Brandel.Play;
 
 /// <summary>
-/// Plays the levels as a player would, only through scripted input, reading what the scene shows: it taps the
+/// Plays the levels as a player would, only through scripted input, reading the level from the phase tracker's
+/// read-only view of it: it taps the
 /// order and ending screens, carves along a path from its planner (perfect), along a wrong one (sloppy) or makes
 /// one stroke in a corner of the mold that only brings up the next button (idle), taps next, and pours along the
 /// pour path until pouring is done. It runs after the phase tracker on the same persistent object, once every
@@ -68,19 +69,21 @@ internal sealed class AutoplayBot : Behaviour
     {
         if (finger.IsAhead || tracker.Phase is not { } phase || Camera.Main is not { } camera)
             return;
+        var level = tracker.Level;
         sinceReady += World.Time.Delta;
         switch (phase)
         {
             case LevelPhase.Order:
             case LevelPhase.Ending:
-                if (stroke == Stroke.NotStarted ? sinceReady >= ReactionSeconds : TapWentUntaken())
-                    Tap(new Vector2(camera.ScreenWidth * 0.5f, camera.ScreenHeight * 0.5f));
+                var ready = stroke == Stroke.NotStarted ? sinceReady >= ReactionSeconds : TapWentUntaken();
+                if (ready && level.ControlPoint(phase) is { } screen)
+                    Tap(screen);
                 break;
             case LevelPhase.Carving:
-                Carve(camera);
+                Carve(level, camera);
                 break;
             case LevelPhase.Pouring:
-                Pour(camera);
+                Pour(level.Mold, camera);
                 break;
             default:
                 if (finger.IsDown)
@@ -93,22 +96,22 @@ internal sealed class AutoplayBot : Behaviour
     {
         stroke = Stroke.NotStarted;
         sinceReady = 0f;
+        var level = tracker.Level;
         if (phase == LevelPhase.Carving)
-            follower.Start(CarvingPath(), planner.ToolSpeed, repeat: false, MoldBounds);
+            follower.Start(CarvingPath(level), planner.ToolSpeed, repeat: false, level.Mold.TopBounds);
         else if (phase == LevelPhase.Pouring)
-            follower.Start(planner.Pour(OrderedProduct), planner.ToolSpeed, repeat: true, MoldBounds);
+            follower.Start(planner.Pour(level.ProductName), planner.ToolSpeed, repeat: true, level.Mold.TopBounds);
     }
 
-    private void Carve(Camera camera)
+    private void Carve(RunningLevel level, Camera camera)
     {
-        var surface = tracker.MoldingPlace!.MoldInputSurface!;
         switch (stroke)
         {
             case Stroke.NotStarted:
-                PressOnCircle(surface, camera);
+                PressOnCircle(level.Mold, camera);
                 break;
             case Stroke.Working:
-                follower.Advance(finger, surface, camera, World.Time.Delta);
+                follower.Advance(finger, level.Mold, camera, World.Time.Delta);
                 if (follower.IsDone)
                 {
                     finger.Lift();
@@ -117,9 +120,8 @@ internal sealed class AutoplayBot : Behaviour
                 }
                 break;
             case Stroke.Lifted:
-                var next = tracker.Flow!.carvingNextButton;
-                if (next.ActiveInHierarchy && sinceReady >= ReactionSeconds)
-                    Tap(next.Get<RectBox>()!.ScreenRect.Center);
+                if (level.ControlPoint(LevelPhase.Carving) is { } next && sinceReady >= ReactionSeconds)
+                    Tap(next);
                 break;
             case Stroke.Tapped:
                 if (TapWentUntaken())
@@ -142,37 +144,31 @@ internal sealed class AutoplayBot : Behaviour
         return sinceTap >= RetapSeconds;
     }
 
-    private void Pour(Camera camera)
+    private void Pour(MoldView mold, Camera camera)
     {
-        var surface = tracker.MoldingPlace!.MoldInputSurface!;
         if (stroke == Stroke.NotStarted)
-            PressOnCircle(surface, camera);
+            PressOnCircle(mold, camera);
         else
-            follower.Advance(finger, surface, camera, World.Time.Delta);
+            follower.Advance(finger, mold, camera, World.Time.Delta);
     }
 
-    private void PressOnCircle(InputSurface surface, Camera camera)
+    private void PressOnCircle(MoldView mold, Camera camera)
     {
-        var circle = camera.WorldToScreenPoint(surface.Placement.TransformPoint(surface.LocalInputPosition));
+        var circle = camera.WorldToScreenPoint(mold.InputPosition);
         finger.Press(new Vector2(circle.X, circle.Y));
         stroke = Stroke.Working;
     }
 
     // Idle makes the one stroke that brings up the next button where it works the least: charged in a corner
     // of the mold, away from any target, and lifted at once.
-    private IReadOnlyList<Vector2> CarvingPath()
+    private IReadOnlyList<Vector2> CarvingPath(RunningLevel level)
     {
-        var carveRadius = tracker.MoldingPlace!.CarveSurface!.carveRadius;
+        var carveRadius = level.Mold.CarveRadius;
         return mode switch
         {
-            AutoplayMode.Perfect => planner.Perfect(OrderedProduct, carveRadius),
-            AutoplayMode.Sloppy => planner.Sloppy(OrderedProduct, carveRadius),
-            _ => [new Vector2(MoldBounds.Min.X, MoldBounds.Min.Z)],
+            AutoplayMode.Perfect => planner.Perfect(level.ProductName, carveRadius),
+            AutoplayMode.Sloppy => planner.Sloppy(level.ProductName, carveRadius),
+            _ => [new Vector2(level.Mold.TopBounds.Min.X, level.Mold.TopBounds.Min.Z)],
         };
     }
-
-    /// <summary>The mold's top in its own space: where the input circle can go.</summary>
-    private Bounds MoldBounds => tracker.MoldingPlace!.MoldInputSurface!.Owner.Get<MeshHolder>()!.Mesh.Bounds;
-
-    private Product OrderedProduct => tracker.Customer!.Get<CustomerProductSelection>()!.Product;
 }

@@ -1,20 +1,16 @@
 using System.Numerics;
 using Brandel.Content.Molds;
-using Brandel.Content.Products;
-using Kivora.Brandel;
 
 namespace Brandel.Play;
 
 /// <summary>The game's own carve and pour paths, for the shape of the ordered product.</summary>
 internal sealed class ContentCarvePlanner : ICarvePlanner
 {
-    public float ToolSpeed => CarvePaths.ToolSpeed;
+    public float ToolSpeed => ProductPaths.ToolSpeed;
 
-    public IReadOnlyList<Vector2> Perfect(Product product, float carveRadius) => CarvePaths.Perfect(ShapeOf(product), carveRadius);
+    public IReadOnlyList<Vector2> Perfect(string productName, float carveRadius) => new ProductPaths(productName).Perfect(carveRadius);
 
-    public IReadOnlyList<Vector2> Sloppy(Product product, float carveRadius) => CarvePaths.Sloppy(ShapeOf(product), carveRadius);
+    public IReadOnlyList<Vector2> Sloppy(string productName, float carveRadius) => new ProductPaths(productName).Sloppy(carveRadius);
 
-    public IReadOnlyList<Vector2> Pour(Product product) => CarvePaths.Pour(ShapeOf(product));
-
-    private static ProductShape ShapeOf(Product product) => ProductShapeCatalog.ByProductName(product.productName);
+    public IReadOnlyList<Vector2> Pour(string productName) => new ProductPaths(productName).Pour();
 }

@@ -1,11 +1,10 @@
 using System.Numerics;
-using Kivora.Brandel;
 
 namespace Brandel.Play;
 
 /// <summary>
-/// Where the autoplay bot moves the tool for an ordered product: paths of mold-local x/z points in world
-/// units, followed in order, and the speed the tool moves at along them.
+/// Where the autoplay bot moves the tool for an ordered product, known by its name: paths of mold-local x/z
+/// points in world units, followed in order, and the speed the tool moves at along them.
 /// </summary>
 internal interface ICarvePlanner
 {
@@ -13,11 +12,11 @@ internal interface ICarvePlanner
     float ToolSpeed { get; }
 
     /// <summary>A path along which a tool of <paramref name="carveRadius"/> carves the whole target.</summary>
-    IReadOnlyList<Vector2> Perfect(Product product, float carveRadius);
+    IReadOnlyList<Vector2> Perfect(string productName, float carveRadius);
 
     /// <summary>A path along which a tool of <paramref name="carveRadius"/> carves a wrong region.</summary>
-    IReadOnlyList<Vector2> Sloppy(Product product, float carveRadius);
+    IReadOnlyList<Vector2> Sloppy(string productName, float carveRadius);
 
     /// <summary>A path over the cavity to pour along, repeated until pouring is done.</summary>
-    IReadOnlyList<Vector2> Pour(Product product);
+    IReadOnlyList<Vector2> Pour(string productName);
 }

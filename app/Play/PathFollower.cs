@@ -38,10 +38,10 @@ internal sealed class PathFollower
     }
 
     /// <summary>Moves the finger for this frame; the finger must be down on the mold.</summary>
-    public void Advance(Finger finger, InputSurface surface, Camera camera, float deltaTime)
+    public void Advance(Finger finger, MoldView mold, Camera camera, float deltaTime)
     {
-        var circle = OnPlane(surface.LocalInputPosition);
-        for (var passed = 0; passed < path.Count && next < path.Count && Reached(circle, surface); passed++)
+        var circle = OnPlane(mold.LocalInputPosition);
+        for (var passed = 0; passed < path.Count && next < path.Count && Reached(circle, mold); passed++)
         {
             next++;
             if (loop && next == path.Count)
@@ -50,21 +50,19 @@ internal sealed class PathFollower
         if (next >= path.Count)
             return;
         var step = Target - circle;
-        var maxStep = next == 0 && !surface.IsActive ? float.PositiveInfinity : speed * deltaTime;
+        var maxStep = next == 0 && !mold.IsInputActive ? float.PositiveInfinity : speed * deltaTime;
         if (step.Length() > maxStep)
             step = Vector2.Normalize(step) * maxStep;
-        var mold = surface.Placement;
-        var fingerOnPlane = GeometryHelper.RayPlaneIntersection(camera.ScreenPointToRay(finger.Position), mold.Position, mold.Up);
-        if (fingerOnPlane is not { } from)
+        if (mold.PlaneHit(camera.ScreenPointToRay(finger.Position)) is not { } from)
             return;
-        var to = camera.WorldToScreenPoint(from + mold.TransformDirection(new Vector3(step.X, 0f, step.Y)));
+        var to = camera.WorldToScreenPoint(from + mold.DirectionToWorld(new Vector3(step.X, 0f, step.Y)));
         finger.MoveTo(new Vector2(to.X, to.Y));
     }
 
     private Vector2 Target => Vector2.Clamp(path[next], min, max);
 
-    private bool Reached(Vector2 circle, InputSurface surface) =>
-        Vector2.Distance(circle, Target) <= ArrivalTolerance && (next > 0 || surface.IsActive);
+    private bool Reached(Vector2 circle, MoldView mold) =>
+        Vector2.Distance(circle, Target) <= ArrivalTolerance && (next > 0 || mold.IsInputActive);
 
     private static Vector2 OnPlane(Vector3 local) => new(local.X, local.Z);
 }

@@ -9,53 +9,51 @@ namespace Brandel.Reports;
 
 /// <summary>
 /// Follows the levels as they play: when a level scene loads it notes the shown level number and the time,
-/// when its product is cast it reads the order and the verdict, and when the level ends (the next level is
-/// asked for) it writes the level's report line.
+/// when the cast product is revealed it reads the order and the verdict from the phase tracker's level, and
+/// when the level ends (the next level is asked for) it writes the level's report line.
 /// </summary>
 internal sealed class LevelReporter : IDisposable
 {
     private readonly LevelReportFile file;
+    private readonly LevelPhaseTracker tracker;
     private readonly World world;
     private readonly IDisposable subscriptions;
-    private MoldingPlace? moldingPlace;
     private string? scene;
     private int shownLevel;
     private double startedAt;
     private (string Product, string Verdict, double Deviation)? outcome;
 
-    public LevelReporter(World world, LevelReportFile file)
+    public LevelReporter(LevelPhaseTracker tracker, LevelReportFile file)
     {
-        this.world = world;
+        this.tracker = tracker;
         this.file = file;
+        world = tracker.World;
         subscriptions = Disposable.Combine(
             KivMessageBus.OnEvent<QorLevelEvents.OnLoad>().Subscribe(BeginLevel),
             KivMessageBus.OnEvent<QorLevelEvents.OnLoadNext>().Subscribe(EndLevel));
+        tracker.PhaseStarted += ReadOutcome;
     }
 
     public void Dispose()
     {
         subscriptions.Dispose();
-        ForgetMoldingPlace();
+        tracker.PhaseStarted -= ReadOutcome;
         file.Dispose();
     }
 
     private void BeginLevel(QorLevelEvents.OnLoad loaded)
     {
-        ForgetMoldingPlace();
         scene = loaded.LevelScene?.Name;
         shownLevel = ShownLevel.Current;
         startedAt = world.Time.Elapsed;
         outcome = null;
-        moldingPlace = world.FindWithTag(Tags.MoldingPlace)?.Get<MoldingPlace>();
-        if (moldingPlace is not null)
-            moldingPlace.OnProductCreated += ReadOutcome;
     }
 
-    private void ReadOutcome()
+    private void ReadOutcome(LevelPhase phase)
     {
-        var product = world.FindWithTag(Tags.Customer)!.Get<CustomerProductSelection>()!.Product;
-        var place = moldingPlace!;
-        outcome = (product.productName, place.HasCarvedTargetMesh ? "good" : "bad", Math.Round(place.CarveSurface!.TotalDeviation, 3));
+        if (phase != LevelPhase.Reveal || tracker.Level is not { Outcome: { } cast } level)
+            return;
+        outcome = (level.ProductName, cast.MatchesTarget ? "good" : "bad", Math.Round(cast.Deviation, 3));
     }
 
     private void EndLevel(QorLevelEvents.OnLoadNext _)
@@ -65,12 +63,5 @@ internal sealed class LevelReporter : IDisposable
         var seconds = Math.Round(world.Time.Elapsed - startedAt, 3);
         file.Write(new LevelReportLine(shownLevel, scene, outcome?.Product, outcome?.Verdict, outcome?.Deviation, seconds));
         scene = null;
-    }
-
-    private void ForgetMoldingPlace()
-    {
-        if (moldingPlace is not null)
-            moldingPlace.OnProductCreated -= ReadOutcome;
-        moldingPlace = null;
     }
 }

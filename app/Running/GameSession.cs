@@ -1,7 +1,7 @@
 using Brandel.CommandLine;
-using Brandel.Play;
 using Brandel.Reports;
 using Brandel.Screenshots;
+using Kivora.Brandel;
 using Kivora.HyperCasual.Level.Events;
 using Kivora.Reactive;
 using R3;
@@ -9,27 +9,27 @@ using R3;
 namespace Brandel.Running;
 
 /// <summary>
-/// One run on a host: the report joins before the boot scene loads, the bot and the phase screenshots once
-/// it is loaded (before the first level), then frames run until the world quits. The level and time limits
-/// are checked between frames, so a quit after the last level comes once that frame is over, after the level
-/// end listener has advanced and stored the level record.
+/// One run on a host: once the boot scene is loaded (before the first level) the report, the bot and the phase
+/// screenshots join, then frames run until the world quits. The level and time limits are checked between
+/// frames, so a quit after the last level comes once that frame is over, after the level end listener has
+/// advanced and stored the level record.
 /// </summary>
 internal sealed class GameSession : IDisposable
 {
     private readonly IGameHost host;
     private readonly GameOptions options;
+    private readonly string dataFolder;
     private readonly IDisposable levelEnds;
-    private readonly LevelReporter? reporter;
     private readonly AutoplayInstaller? autoplay;
+    private LevelReporter? reporter;
     private int levelsEnded;
 
     public GameSession(IGameHost host, GameOptions options, string dataFolder, AutoplayInstaller? autoplay)
     {
         this.host = host;
         this.options = options;
+        this.dataFolder = dataFolder;
         levelEnds = KivMessageBus.OnEvent<QorLevelEvents.OnLoadNext>().Subscribe(_ => levelsEnded++);
-        if (options.ReportFile is { } report)
-            reporter = new LevelReporter(host.World, new LevelReportFile(Path.Combine(dataFolder, report)));
         this.autoplay = autoplay;
     }
 
@@ -37,6 +37,8 @@ internal sealed class GameSession : IDisposable
     {
         var world = host.World;
         host.Boot();
+        if (options.ReportFile is { } report)
+            reporter = new LevelReporter(LevelPhaseTracker.Install(world), new LevelReportFile(Path.Combine(dataFolder, report)));
         if (options.Autoplay != AutoplayMode.None)
             autoplay!(world, host.Script!, options.Autoplay);
         if (options.ScreenshotDir is { } folder)

@@ -1,8 +1,8 @@
 using System.Globalization;
 using System.Text;
-using Brandel.Play;
 using Brandel.Running;
 using Crucible;
+using Kivora.Brandel;
 
 namespace Brandel.Screenshots;
 
@@ -47,7 +47,7 @@ internal sealed class PhaseScreenshots : Behaviour
 
     private void OnPhaseStarted(LevelPhase phase)
     {
-        var path = Path.Combine(folder, FileName(ShownLevel.Current, tracker.Flow!.Owner.Scene.Name, phase));
+        var path = Path.Combine(folder, FileName(ShownLevel.Current, tracker.Level.SceneName, phase));
         save(path);
         settlingShot = path;
         settledAt = World.Time.Elapsed + SettleSeconds;

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Brandel.CommandLine;
 using Brandel.Play;
+using Kivora.Brandel;
 using Crucible;
 using Crucible.Desktop;
 

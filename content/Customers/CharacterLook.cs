@@ -3,7 +3,7 @@ using Crucible;
 namespace Brandel.Content.Customers;
 
 /// <summary>The silhouette of a customer's torso.</summary>
-public enum TorsoShape
+internal enum TorsoShape
 {
     /// <summary>Square shoulders, like plate armour.</summary>
     Block,
@@ -16,7 +16,7 @@ public enum TorsoShape
 }
 
 /// <summary>What a customer wears on the head.</summary>
-public enum Headwear
+internal enum Headwear
 {
     PlumedHelmet,
     Hood,
@@ -27,7 +27,7 @@ public enum Headwear
 /// One customer's figure, in world units: leg and arm lengths, torso size and shape, head size, what it wears on the
 /// head, and its colours (skin; the main garment; legs and sleeves; an accent for the plume, hat band or trim).
 /// </summary>
-public sealed record CharacterLook(
+internal sealed record CharacterLook(
     string Id,
     string DisplayName,
     float LegLength,

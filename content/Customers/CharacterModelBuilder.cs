@@ -5,7 +5,7 @@ using Crucible;
 namespace Brandel.Content.Customers;
 
 /// <summary>Builds a customer figure as scene objects, one per part (see <see cref="CharacterParts"/>), with its animator.</summary>
-public static class CharacterModelBuilder
+internal static class CharacterModelBuilder
 {
     private static readonly Material SkinAndCloth = new("Customer") { UseVertexColors = true, Roughness = 0.8f };
     private static readonly Material Armour = new("Customer Armour") { UseVertexColors = true, Metallic = 0.6f, Roughness = 0.35f };

@@ -5,7 +5,7 @@ namespace Brandel.Content.Customers;
 /// carries the head and the arms. Each part's origin is its joint (hip, waist, neck, shoulder), so rotating it swings
 /// the limb; a hanging limb points down its −y, and the figure faces −z.
 /// </summary>
-public static class CharacterParts
+internal static class CharacterParts
 {
     public const string Body = "Body";
     public const string LegLeft = "Body/LegL";

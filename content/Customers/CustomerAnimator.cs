@@ -6,7 +6,7 @@ namespace Brandel.Content.Customers;
 /// The customers' state machine: it starts walking in; the triggers Talk, Wait, ReactGood, ReactBad and Leave each
 /// play their clip from any state; talking and the reactions settle into Idle, and Leave turns round into WalkAway.
 /// </summary>
-public static class CustomerAnimator
+internal static class CustomerAnimator
 {
     public static IReadOnlyList<string> Triggers { get; } = ["Talk", "Wait", "ReactGood", "ReactBad", "Leave"];
     private const float Blend = 0.15f;

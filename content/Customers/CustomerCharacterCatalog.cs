@@ -3,7 +3,7 @@ using Crucible;
 namespace Brandel.Content.Customers;
 
 /// <summary>Every customer who can come to the counter.</summary>
-public static class CustomerCharacterCatalog
+internal static class CustomerCharacterCatalog
 {
     public static CharacterLook Knight { get; } = new(
         "knight", "Sir Brannoc", LegLength: 0.72f, TorsoHeight: 0.66f, TorsoWidth: 0.62f, TorsoDepth: 0.4f, HeadSize: 0.3f,

@@ -18,7 +18,7 @@ public static class BrandelBuild
     }
 
     /// <summary>The build list; <paramref name="catalogues"/> gives the products of level number 0, 1, 2, ...</summary>
-    public static BuildList Create(Func<int, ProductDataAsset> catalogues)
+    internal static BuildList Create(Func<int, ProductDataAsset> catalogues)
     {
         ArgumentNullException.ThrowIfNull(catalogues);
         var build = new BuildList().Add(BootScene.Name, _ => BootScene.Build());

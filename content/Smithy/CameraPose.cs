@@ -4,7 +4,7 @@ using Crucible;
 namespace Brandel.Content.Smithy;
 
 /// <summary>Where a camera stands, the point it looks at and its vertical field of view in degrees.</summary>
-public readonly record struct CameraPose(Vector3 Position, Vector3 Target, float FieldOfView = 60f)
+internal readonly record struct CameraPose(Vector3 Position, Vector3 Target, float FieldOfView = 60f)
 {
     /// <summary>The rotation that turns the camera's +z toward <see cref="Target"/>, +y up.</summary>
     public Quaternion Rotation => Rotations.Look(Target - Position, Vector3.UnitY);

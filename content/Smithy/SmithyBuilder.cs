@@ -3,7 +3,7 @@ using Crucible;
 namespace Brandel.Content.Smithy;
 
 /// <summary>Builds the workshop as scene objects, one per piece, each with a mesh holder and a renderer.</summary>
-public static class SmithyBuilder
+internal static class SmithyBuilder
 {
     /// <summary>
     /// Adds a "Smithy" object under <paramref name="parent"/> (at the scene root when null) holding every piece, sets

@@ -7,7 +7,7 @@ namespace Brandel.Content.Smithy;
 /// customer stands at the counter, where the mold sits on the workbench (and the scale that fits it there), where the
 /// pot rests beside the forge, where customers come in and go out, and the camera's three poses.
 /// </summary>
-public sealed record SmithyLayout(
+internal sealed record SmithyLayout(
     Vector3 CounterSpot,
     Vector3 MoldSpot,
     float MoldScale,

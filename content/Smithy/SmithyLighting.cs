@@ -4,7 +4,7 @@ using Crucible;
 namespace Brandel.Content.Smithy;
 
 /// <summary>The workshop's light: a warm key light falling from the upper left behind the camera, and an amber ambient.</summary>
-public static class SmithyLighting
+internal static class SmithyLighting
 {
     public static readonly Vector3 Direction = Vector3.Normalize(new Vector3(0.45f, -1f, 0.55f));
     public static readonly Color LightColor = Color.FromHex("#FFE2B8");

@@ -1,10 +1,10 @@
 using Brandel.CommandLine;
-using Brandel.Play;
 using Brandel.Running;
 using Brandel.Screenshots;
 using Brandel.Tests.Fixtures;
 using Crucible;
 using Crucible.Desktop.Tests;
+using Kivora.Brandel;
 using Kivora.Brandel.Tests.Fixtures;
 using Kivora.HyperCasual.Level.Events;
 using Kivora.Reactive;

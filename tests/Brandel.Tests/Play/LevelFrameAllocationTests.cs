@@ -25,15 +25,15 @@ public sealed class LevelFrameAllocationTests
         var tracker = LevelPhaseTracker.Install(host.World);
         host.Boot();
 
-        Assert.True(host.RunUntil(() => tracker.Phase == LevelPhase.Carving && tracker.MoldingPlace!.MoldInputSurface!.IsActive, MaxFrames));
+        Assert.True(host.RunUntil(() => tracker.Phase == LevelPhase.Carving && tracker.Level.Mold.IsInputActive, MaxFrames));
         host.Step(10);
-        var carving = tracker.MoldingPlace!.CarveSurface!;
+        var carving = tracker.Level.MoldingPlace.CarveSurface;
         var deviationBefore = carving.TotalDeviation;
         Assert.Equal(0, AllocatedOver(host, MeasuredFrames));
         Assert.True(carving.TotalDeviation < deviationBefore, "the measured frames carved nothing");
 
-        Assert.True(host.RunUntil(() => tracker.Phase == LevelPhase.Pouring && tracker.MoldingPlace!.FluidMap!.PourTimer > 0.5f, MaxFrames));
-        var fluid = tracker.MoldingPlace!.FluidMap!;
+        Assert.True(host.RunUntil(() => tracker.Phase == LevelPhase.Pouring && tracker.Level.MoldingPlace.FluidMap.PourTimer > 0.5f, MaxFrames));
+        var fluid = tracker.Level.MoldingPlace.FluidMap;
         var pouredBefore = fluid.PourTimer;
         Assert.Equal(0, AllocatedOver(host, MeasuredFrames));
         Assert.True(fluid.PourTimer > pouredBefore, "the measured frames poured nothing");

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Brandel.Play;
-using Kivora.Brandel;
 using Kivora.Brandel.Tests.Fixtures;
 
 namespace Brandel.Tests.Play.Fixtures;
@@ -19,9 +18,9 @@ internal sealed class FixturePlanner : ICarvePlanner
 
     public float ToolSpeed => 0.5f;
 
-    public IReadOnlyList<Vector2> Perfect(Product product, float carveRadius) => OverTheTarget;
+    public IReadOnlyList<Vector2> Perfect(string productName, float carveRadius) => OverTheTarget;
 
-    public IReadOnlyList<Vector2> Sloppy(Product product, float carveRadius) => Mirrored;
+    public IReadOnlyList<Vector2> Sloppy(string productName, float carveRadius) => Mirrored;
 
-    public IReadOnlyList<Vector2> Pour(Product product) => PourSweep;
+    public IReadOnlyList<Vector2> Pour(string productName) => PourSweep;
 }

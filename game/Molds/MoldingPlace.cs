@@ -21,12 +21,12 @@ public sealed class MoldingPlace : Behaviour
     private bool hasCarvedTargetMesh;
     private readonly int closeHash = Animator.Hash("Close");
     private readonly int openHash = Animator.Hash("Open");
-    private Animator? animator;
-    private CarveAlongY? carveSurface;
-    private FluidMapController? fluidMapController;
-    private InputSurface? inputSurface;
-    private PotCarryController? potCarryController;
-    private Product? product;
+    private Animator animator = null!;
+    private CarveAlongY carveSurface = null!;
+    private FluidMapController fluidMapController = null!;
+    private InputSurface inputSurface = null!;
+    private PotCarryController potCarryController = null!;
+    private Product product = null!;
     private SceneObject? productSceneObject;
 
     /// <summary>Raised once the cast product has left the opened mold.</summary>
@@ -35,30 +35,33 @@ public sealed class MoldingPlace : Behaviour
     /// <summary>False until the product is cast; then whether the carving matched the target.</summary>
     public bool HasCarvedTargetMesh => hasCarvedTargetMesh;
 
-    internal CarveAlongY? CarveSurface => carveSurface;
+    internal CarveAlongY CarveSurface => carveSurface;
 
-    internal InputSurface? MoldInputSurface => inputSurface;
+    internal InputSurface MoldInputSurface => inputSurface;
 
-    internal FluidMapController? FluidMap => fluidMapController;
+    internal FluidMapController FluidMap => fluidMapController;
+
+    /// <summary>The product the level's customer ordered, read when the mold is made.</summary>
+    internal Product OrderedProduct => product;
 
     internal SceneObject? ProductSceneObject => productSceneObject;
 
     public void SetCarvingActive(bool value)
     {
-        carveSurface!.Enabled = value;
-        inputSurface!.Enabled = value;
+        carveSurface.Enabled = value;
+        inputSurface.Enabled = value;
     }
 
     /// <summary>Switches pot carrying; when enabling, builds the fluid map; the input surface follows after <paramref name="time"/> seconds.</summary>
     public void SetPouringActive(bool value, float time)
     {
-        potCarryController!.Enabled = value;
+        potCarryController.Enabled = value;
         if (value)
-            fluidMapController!.BuildFluidMap();
+            fluidMapController.BuildFluidMap();
         if (time > 0f)
             StartRoutine(SetInputSurfaceEnabledIn(value, time));
         else
-            inputSurface!.Enabled = value;
+            inputSurface.Enabled = value;
     }
 
     public void DestroyMoldingDevice() => moldingDevice?.Owner.Destroy();
@@ -67,47 +70,46 @@ public sealed class MoldingPlace : Behaviour
     public void GetProduct()
     {
         SetPouringActive(false, 0f);
-        animator!.SetTrigger(closeHash);
+        animator.SetTrigger(closeHash);
     }
 
     protected override void OnCreated()
     {
         animator = Owner.Get<Animator>() ?? throw new InvalidOperationException(
             $"The molding place '{Name}' needs an Animator with the triggers \"Close\" and \"Open\" on its object.");
-        var customer = World.FindWithTag(Tags.Customer) ?? throw new InvalidOperationException(
-            $"The molding place '{Name}' found no object tagged \"{Tags.Customer}\".");
-        product = customer.Get<CustomerProductSelection>()!.Product;
-        var mold = product.moldTemplate!.Instantiate(moldTransform);
-        carveSurface = mold.Get<CarveAlongY>();
+        product = World.RequireWithTag(Tags.Customer, $"The molding place '{Name}'").Require<CustomerProductSelection>().Product;
+        var mold = product.moldTemplate.Instantiate(moldTransform);
+        carveSurface = mold.Require<CarveAlongY>();
         mold.Placement.LocalPosition = System.Numerics.Vector3.Zero;
         mold.Placement.LocalRotation = System.Numerics.Quaternion.Identity;
         mold.Placement.LocalScale = System.Numerics.Vector3.One;
-        fluidMapController = mold.GetInChildren<FluidMapController>(includeInactive: true);
-        inputSurface = mold.Get<InputSurface>();
-        potCarryController = Owner.Get<PotCarryController>();
-        potCarryController!.InputSurface = inputSurface!;
+        fluidMapController = mold.RequireInChildren<FluidMapController>(includeInactive: true);
+        inputSurface = mold.Require<InputSurface>();
+        potCarryController = Owner.Require<PotCarryController>();
+        potCarryController.InputSurface = inputSurface;
         if (moldingDevice is not null)
-            moldingDevice.InputSurface = inputSurface!;
+            moldingDevice.InputSurface = inputSurface;
     }
 
     private IEnumerator SetInputSurfaceEnabledIn(bool value, float time)
     {
         yield return Wait.Seconds(time);
-        inputSurface!.Enabled = value;
+        inputSurface.Enabled = value;
     }
 
     // Called by the closing clip once the mold is shut over the poured metal.
     private void OnClosed()
     {
-        fluidMapController!.Owner.Destroy();
-        productSceneObject = product!.productObject!.Instantiate(Placement);
-        hasCarvedTargetMesh = carveSurface!.HasCarvedTargetMesh();
+        fluidMapController.Owner.Destroy();
+        productSceneObject = product.productObject.Instantiate(Placement);
+        hasCarvedTargetMesh = carveSurface.HasCarvedTargetMesh();
         if (!hasCarvedTargetMesh)
         {
-            var renderer = productSceneObject.GetInChildren<MeshRenderer>(includeInactive: true);
-            var holder = productSceneObject.GetInChildren<MeshHolder>(includeInactive: true);
-            renderer!.Material = material!;
-            holder!.Mesh.Clear();
+            var renderer = productSceneObject.RequireInChildren<MeshRenderer>(includeInactive: true);
+            var holder = productSceneObject.RequireInChildren<MeshHolder>(includeInactive: true);
+            renderer.Material = material ?? throw new InvalidOperationException(
+                $"The molding place '{Name}' has no material for a cast that missed its target: set material.");
+            holder.Mesh.Clear();
             holder.Mesh = carveSurface.GenerateMesh();
         }
         closingParticleSystem?.Play();
@@ -117,7 +119,7 @@ public sealed class MoldingPlace : Behaviour
     private IEnumerator OpenRoutine()
     {
         yield return Wait.Seconds(solidificationDuration);
-        animator!.SetTrigger(openHash);
+        animator.SetTrigger(openHash);
         openingParticleSystem?.Play();
     }
 
@@ -127,7 +129,7 @@ public sealed class MoldingPlace : Behaviour
         if (!productSceneObject.IsAlive())
             return;
         productSceneObject.Placement.SetParent(null, keepWorld: true);
-        productSceneObject.Get<FinalProduct>()!.GetInFrontOfTheCamera();
+        productSceneObject.Require<FinalProduct>().GetInFrontOfTheCamera();
         OnProductCreated?.Invoke();
     }
 }

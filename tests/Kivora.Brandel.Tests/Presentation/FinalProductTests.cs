@@ -3,7 +3,7 @@ using System.Reflection;
 using Crucible;
 using Kivora.Brandel.Tests.Fixtures;
 
-namespace Kivora.Brandel.Tests;
+namespace Kivora.Brandel.Tests.Presentation;
 
 public sealed class FinalProductTests
 {

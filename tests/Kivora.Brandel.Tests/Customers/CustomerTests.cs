@@ -4,7 +4,7 @@ using Kivora.HyperCasual.Level.Events;
 using Kivora.Reactive;
 using R3;
 
-namespace Kivora.Brandel.Tests;
+namespace Kivora.Brandel.Tests.Customers;
 
 public sealed class CustomerTests
 {

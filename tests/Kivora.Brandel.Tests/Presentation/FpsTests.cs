@@ -1,6 +1,6 @@
 using Crucible;
 
-namespace Kivora.Brandel.Tests;
+namespace Kivora.Brandel.Tests.Presentation;
 
 public sealed class FpsTests
 {

@@ -5,7 +5,7 @@ using Kivora.HyperCasual.Level.Events;
 using Kivora.Reactive;
 using R3;
 
-namespace Kivora.Brandel.Tests;
+namespace Kivora.Brandel.Tests.Levels;
 
 /// <summary>One fixture level played from the customer's arrival to the next level, through the real input path.</summary>
 public sealed class LevelWalkTests

@@ -3,7 +3,7 @@ using Kivora.HyperCasual.Level.Events;
 using Kivora.Reactive;
 using R3;
 
-namespace Kivora.Brandel.Tests;
+namespace Kivora.Brandel.Tests.Levels;
 
 public sealed class RestartButtonTests
 {

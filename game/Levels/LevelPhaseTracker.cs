@@ -1,30 +1,25 @@
 using Crucible;
-using Kivora.Brandel;
 
-namespace Brandel.Play;
+namespace Kivora.Brandel;
 
 /// <summary>
-/// Tells which phase the level in play is in. It lives on a persistent object installed once, before the
-/// level scenes load: each load of a scene with a <see cref="LevelFlowManager"/> starts a level at
-/// <see cref="LevelPhase.Arrival"/> and resolves its objects once; after every frame's updates it reads the
-/// flow's screens and the molding place to move on through the phases, which always come in order.
+/// Tells which phase the level in play is in, and shows that level through a read-only <see cref="RunningLevel"/>.
+/// It lives on a persistent object installed once, before the level scenes load: each load of a scene with a
+/// <see cref="LevelFlowManager"/> starts a level at <see cref="LevelPhase.Arrival"/> and resolves its objects once;
+/// after every frame's updates it reads the flow's screens and the molding place to move on through the phases,
+/// which always come in order.
 /// </summary>
-internal sealed class LevelPhaseTracker : Behaviour
+public sealed class LevelPhaseTracker : Behaviour
 {
     private Scene? levelScene;
-    private bool productCreated;
+    private RunningLevel? level;
 
     /// <summary>The phase of the level in play; null while no level scene is loaded.</summary>
     public LevelPhase? Phase { get; private set; }
 
-    /// <summary>The level's flow, or null while no level scene is loaded.</summary>
-    public LevelFlowManager? Flow { get; private set; }
-
-    /// <summary>The level's molding place, or null while no level scene is loaded.</summary>
-    public MoldingPlace? MoldingPlace { get; private set; }
-
-    /// <summary>The level's customer object (with its controller and its product selection), or null.</summary>
-    public SceneObject? Customer { get; private set; }
+    /// <summary>The level in play; read it only while <see cref="Phase"/> is set.</summary>
+    public RunningLevel Level => level ?? throw new InvalidOperationException(
+        "No level is in play: read the level phase tracker's Level only while its Phase is set.");
 
     /// <summary>Raised when a phase begins: at the level scene's load for the first, after a frame's updates for the others.</summary>
     public event Action<LevelPhase>? PhaseStarted;
@@ -68,7 +63,7 @@ internal sealed class LevelPhaseTracker : Behaviour
 
     private bool HasEnded(LevelPhase phase)
     {
-        var flow = Flow!;
+        var flow = Level.Flow;
         return phase switch
         {
             LevelPhase.Arrival => flow.takingOrderScreen.ActiveSelf,
@@ -77,7 +72,7 @@ internal sealed class LevelPhaseTracker : Behaviour
             LevelPhase.Carving => !flow.carvingScreen.ActiveSelf,
             LevelPhase.PouringDelay => flow.pouringScreen.ActiveSelf,
             LevelPhase.Pouring => !flow.pouringScreen.ActiveSelf,
-            LevelPhase.Casting => productCreated,
+            LevelPhase.Casting => Level.Outcome is not null,
             LevelPhase.Reveal => flow.endingScreen.ActiveSelf,
             LevelPhase.Ending => !flow.endingScreen.ActiveSelf,
             _ => false,
@@ -92,11 +87,7 @@ internal sealed class LevelPhaseTracker : Behaviour
         if (flow is null)
             return;
         levelScene = flow.Owner.Scene;
-        Flow = flow;
-        MoldingPlace = flow.moldingPlace;
-        Customer = World.FindWithTag(Tags.Customer);
-        productCreated = false;
-        MoldingPlace.OnProductCreated += OnProductCreated;
+        level = new RunningLevel(flow);
         Phase = LevelPhase.Arrival;
         PhaseStarted?.Invoke(LevelPhase.Arrival);
     }
@@ -107,16 +98,11 @@ internal sealed class LevelPhaseTracker : Behaviour
             Forget();
     }
 
-    private void OnProductCreated() => productCreated = true;
-
     private void Forget()
     {
-        if (MoldingPlace is not null)
-            MoldingPlace.OnProductCreated -= OnProductCreated;
+        level?.Forget();
         levelScene = null;
-        Flow = null;
-        MoldingPlace = null;
-        Customer = null;
+        level = null;
         Phase = null;
     }
 }

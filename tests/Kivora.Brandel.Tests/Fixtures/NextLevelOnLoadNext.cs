@@ -1,10 +1,9 @@
 using Crucible;
-using Kivora.Brandel.Tests.Fixtures;
 using Kivora.HyperCasual.Level.Events;
 using Kivora.Reactive;
 using R3;
 
-namespace Brandel.Tests.Play.Fixtures;
+namespace Kivora.Brandel.Tests.Fixtures;
 
 /// <summary>Stands in for the level end listener: each level's request for the next one loads the fixture's next scene.</summary>
 internal sealed class NextLevelOnLoadNext : IDisposable

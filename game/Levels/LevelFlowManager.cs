@@ -63,7 +63,7 @@ public sealed class LevelFlowManager : Behaviour
         moldingPlace.SetCarvingActive(false);
         moldingPlace.DestroyMoldingDevice();
         StartRoutine(StartPouringIn(transitionTimeToPouring));
-        World.FindWithTag(Tags.Mold)!.Get<CarveAlongY>()!.OnStartedCarving -= ActivateCarvingNextButton;
+        Carving.OnStartedCarving -= ActivateCarvingNextButton;
     }
 
     /// <summary>The fluid map reports that pouring is complete.</summary>
@@ -71,7 +71,7 @@ public sealed class LevelFlowManager : Behaviour
     {
         pouringScreen.SetActive(false);
         moldingPlace.GetProduct();
-        World.FindWithTag(Tags.FluidMap)!.Get<FluidMapController>()!.OnPouringFinished -= EndPouring;
+        FluidMap.OnPouringFinished -= EndPouring;
     }
 
     /// <summary>The player sends the customer off with the product.</summary>
@@ -79,13 +79,15 @@ public sealed class LevelFlowManager : Behaviour
     {
         endingScreen.SetActive(false);
         customer.GoToExit();
-        finalProduct!.GoForTheCustomer();
+        var product = finalProduct ?? throw new InvalidOperationException(
+            $"The level flow '{Name}' has no cast product to hand over: none was made, or it is already gone.");
+        product.GoForTheCustomer();
     }
 
     protected override void OnCreated()
     {
-        animator = Owner.Get<Animator>()!;
-        customer = World.FindWithTag(Tags.Customer)!.Get<CustomerController>()!;
+        animator = Owner.Require<Animator>();
+        customer = World.RequireWithTag(Tags.Customer, Asker).Require<CustomerController>();
         customer.OnTurntOnSpeechBubble += StartTakingOrder;
         moldingPlace.OnProductCreated += TurnToCustomer;
         carvingNextButton.SetActive(false);
@@ -107,6 +109,13 @@ public sealed class LevelFlowManager : Behaviour
         moldingPlace.OnProductCreated -= TurnToCustomer;
     }
 
+    // Looked up where a phase begins or ends, never per frame.
+    private CarveAlongY Carving => World.RequireWithTag(Tags.Mold, Asker).Require<CarveAlongY>();
+
+    private FluidMapController FluidMap => World.RequireWithTag(Tags.FluidMap, Asker).Require<FluidMapController>();
+
+    private string Asker => $"The level flow '{Name}'";
+
     private void TurnToCustomer()
     {
         animator.SetTrigger(endProductionHash);
@@ -119,7 +128,7 @@ public sealed class LevelFlowManager : Behaviour
     private IEnumerator StartCarvingIn(float time)
     {
         yield return Wait.Seconds(time);
-        World.FindWithTag(Tags.Mold)!.Get<CarveAlongY>()!.OnStartedCarving += ActivateCarvingNextButton;
+        Carving.OnStartedCarving += ActivateCarvingNextButton;
         carvingScreen.SetActive(true);
         moldingPlace.SetCarvingActive(true);
     }
@@ -128,7 +137,7 @@ public sealed class LevelFlowManager : Behaviour
     {
         moldingPlace.SetPouringActive(true, time);
         yield return Wait.Seconds(time);
-        World.FindWithTag(Tags.FluidMap)!.Get<FluidMapController>()!.OnPouringFinished += EndPouring;
+        FluidMap.OnPouringFinished += EndPouring;
         pouringScreen.SetActive(true);
     }
 

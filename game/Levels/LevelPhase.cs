@@ -1,7 +1,7 @@
-namespace Brandel.Play;
+namespace Kivora.Brandel;
 
 /// <summary>The ten phases a level passes through, always in this order.</summary>
-internal enum LevelPhase
+public enum LevelPhase
 {
     /// <summary>The customer walks in; nothing is shown.</summary>
     Arrival,

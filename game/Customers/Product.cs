@@ -5,7 +5,7 @@ namespace Kivora.Brandel;
 /// <summary>One entry of a product catalogue: what the customer can order and how it is made.</summary>
 public sealed class Product
 {
-    /// <summary>The catalogue label; an authoring aid that nothing reads while the game runs.</summary>
+    /// <summary>The catalogue label, which also names the product's shape.</summary>
     internal string productName = "";
 
     /// <summary>Shown in the customer's speech bubble.</summary>

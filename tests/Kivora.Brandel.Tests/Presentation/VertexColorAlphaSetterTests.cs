@@ -1,7 +1,7 @@
 using System.Numerics;
 using Crucible;
 
-namespace Kivora.Brandel.Tests;
+namespace Kivora.Brandel.Tests.Presentation;
 
 public sealed class VertexColorAlphaSetterTests
 {

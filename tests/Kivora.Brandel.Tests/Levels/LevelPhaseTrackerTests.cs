@@ -1,10 +1,8 @@
 using System.Numerics;
-using Brandel.Play;
-using Brandel.Tests.Play.Fixtures;
 using Crucible;
 using Kivora.Brandel.Tests.Fixtures;
 
-namespace Brandel.Tests.Play;
+namespace Kivora.Brandel.Tests.Levels;
 
 /// <summary>The tracker follows a fixture level played by a scripted player, frame by frame.</summary>
 public sealed class LevelPhaseTrackerTests
@@ -34,7 +32,7 @@ public sealed class LevelPhaseTrackerTests
         foreach (var (frame, phase, shown) in player.Frames)
             Assert.True(ShownIn(phase) == shown, $"frame {frame}: in {phase} the flow shows {shown?.Name ?? "no screen"}");
         Assert.Null(tracker.Phase);
-        Assert.Null(tracker.Flow);
+        Assert.Throws<InvalidOperationException>(() => tracker.Level);
         Assert.Equal(1, levelEnd.Requests);
         Assert.Equal(FixtureLevel.NextSceneName, host.World.Scenes.ActiveScene.Name);
 
@@ -56,7 +54,7 @@ public sealed class LevelPhaseTrackerTests
         var tracker = LevelPhaseTracker.Install(host.World);
         host.Boot();
         Assert.True(host.RunUntil(() => tracker.Phase == LevelPhase.Order, 5_000));
-        var firstFlow = tracker.Flow;
+        var firstLevel = tracker.Level;
         var started = new List<LevelPhase>();
         tracker.PhaseStarted += started.Add;
 
@@ -65,9 +63,12 @@ public sealed class LevelPhaseTrackerTests
 
         Assert.Equal([LevelPhase.Arrival], started);
         Assert.Equal(LevelPhase.Arrival, tracker.Phase);
-        Assert.NotSame(firstFlow, tracker.Flow);
-        Assert.Same(host.World.FindFirst<Kivora.Brandel.MoldingPlace>(), tracker.MoldingPlace);
-        Assert.Same(host.World.FindWithTag(Kivora.Brandel.Tags.Customer), tracker.Customer);
+        Assert.NotSame(firstLevel, tracker.Level);
+        Assert.NotSame(firstLevel.Flow, tracker.Level.Flow);
+        Assert.Same(host.World.FindFirst<LevelFlowManager>(), tracker.Level.Flow);
+        Assert.Same(host.World.FindFirst<MoldingPlace>(), tracker.Level.MoldingPlace);
+        level.Carving.carveRadius = 0.3f;
+        Assert.Equal((0.5f, 0.3f), (firstLevel.Mold.CarveRadius, tracker.Level.Mold.CarveRadius));
         Assert.True(host.RunUntil(() => tracker.Phase == LevelPhase.Order, 5_000));
         Assert.Equal([LevelPhase.Arrival, LevelPhase.Order], started);
     }
@@ -141,7 +142,7 @@ public sealed class LevelPhaseTrackerTests
 
         private SceneObject? Shown()
         {
-            if (tracker.Flow is null)
+            if (tracker.Phase is null)
                 return null;
             foreach (var screen in new[] { level.TakingOrderScreen, level.CarvingScreen, level.PouringScreen, level.EndingScreen })
             {
