@@ -54,7 +54,7 @@ internal static class BenchMold
                 uv[x * side + z] = new Vector2(position.X, position.Z);
             }
         }
-        return new Mesh("Mold") { Vertices = vertices, Triangles = FluidGrid.GridTriangles(side, side), UV = uv };
+        return new Mesh("Mold") { Vertices = vertices, Triangles = MeshGrid.Triangles(side, side, GridVertexOrder.ZFastest), UV = uv };
     }
 
     private static Mesh MarkerMesh()

@@ -61,23 +61,11 @@ internal sealed class MeshUploadFigure : ISmokeFigure
             normals[i] = Vector3.UnitY;
             colors[i] = Color.White;
         }
-        var triangles = new int[(Side - 1) * (Side - 1) * 6];
-        var k = 0;
-        for (var z = 0; z < Side - 1; z++)
-        {
-            for (var x = 0; x < Side - 1; x++)
-            {
-                var i = z * Side + x;
-                (triangles[k], triangles[k + 1], triangles[k + 2], triangles[k + 3], triangles[k + 4], triangles[k + 5]) =
-                    (i, i + Side, i + 1, i + 1, i + Side, i + Side + 1);
-                k += 6;
-            }
-        }
         var mesh = new Mesh("upload") { IndexFormat = IndexFormat.UInt32 };
         mesh.Vertices = positions;
         mesh.Normals = normals;
         mesh.Colors = colors;
-        mesh.Triangles = triangles;
+        mesh.Triangles = MeshGrid.Triangles(Side, Side, GridVertexOrder.XFastest);
         return mesh;
     }
 

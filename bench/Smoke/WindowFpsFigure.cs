@@ -53,19 +53,7 @@ internal sealed class WindowFpsFigure : ISmokeFigure
                 colors[z * across + x] = Color.Lerp(new Color(0.2f, 0.45f, 0.25f), new Color(0.85f, 0.75f, 0.5f), py + 0.5f);
             }
         }
-        var triangles = new int[columns * rows * 6];
-        var k = 0;
-        for (var z = 0; z < rows; z++)
-        {
-            for (var x = 0; x < columns; x++)
-            {
-                var i = z * across + x;
-                (triangles[k], triangles[k + 1], triangles[k + 2], triangles[k + 3], triangles[k + 4], triangles[k + 5]) =
-                    (i, i + across, i + 1, i + 1, i + across, i + across + 1);
-                k += 6;
-            }
-        }
-        var mesh = new Mesh("Hills") { Vertices = positions, Colors = colors, Triangles = triangles };
+        var mesh = new Mesh("Hills") { Vertices = positions, Colors = colors, Triangles = MeshGrid.Triangles(across, high, GridVertexOrder.XFastest) };
         mesh.RecalculateNormals();
         var hills = new SceneObject("Hills");
         hills.Add<MeshHolder>().SharedMesh = mesh;

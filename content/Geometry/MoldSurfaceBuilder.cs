@@ -1,7 +1,6 @@
 using System.Numerics;
 using Brandel.Content.Products;
 using Crucible;
-using Kivora.Brandel;
 
 namespace Brandel.Content.Geometry;
 
@@ -40,7 +39,7 @@ internal static class MoldSurfaceBuilder
             }
         }
         // Two upward-facing triangles per grid square, the layout the fluid surface uses too.
-        var triangles = FluidGrid.GridTriangles(resolution, resolution);
+        var triangles = MeshGrid.Triangles(resolution, resolution, GridVertexOrder.ZFastest);
         return new MeshData(positions, SmoothNormals.Compute(positions, triangles), triangles, colors);
     }
 

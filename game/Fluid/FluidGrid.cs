@@ -52,31 +52,6 @@ internal sealed class FluidGrid
 
     public int CellIndex(int x, int z) => x * ZCount + z;
 
-    /// <summary>
-    /// The triangle list over a grid whose vertex i · <paramref name="zCount"/> + j is cell (i, j): for each quad,
-    /// with c = (a, j) and d = (a + 1, j), the triangles (c, c + 1, d + 1) and (c, d + 1, d).
-    /// </summary>
-    public static int[] GridTriangles(int xCount, int zCount)
-    {
-        var triangles = new int[6 * (xCount - 1) * (zCount - 1)];
-        var next = 0;
-        for (var a = 0; a < xCount - 1; a++)
-        {
-            for (var j = 0; j < zCount - 1; j++)
-            {
-                var c = a * zCount + j;
-                var d = (a + 1) * zCount + j;
-                triangles[next++] = c;
-                triangles[next++] = c + 1;
-                triangles[next++] = d + 1;
-                triangles[next++] = c;
-                triangles[next++] = d + 1;
-                triangles[next++] = d;
-            }
-        }
-        return triangles;
-    }
-
     /// <summary>Lays the grid over the footprint of <paramref name="moldVertices"/> with cells no wider than <paramref name="width"/>; no cell holds metal.</summary>
     public void Build(ReadOnlySpan<Vector3> moldVertices, float width, float maxHeight, float downwardOffset)
     {

@@ -82,7 +82,7 @@ public sealed class FluidMapController : Behaviour
     private void CreateMesh()
     {
         vertices = (Vector3[])grid.Cells.Clone();
-        triangles = FluidGrid.GridTriangles(grid.XCount, grid.ZCount);
+        triangles = MeshGrid.Triangles(grid.XCount, grid.ZCount, GridVertexOrder.ZFastest);
         UpdateMesh(false);
     }
 

@@ -8,7 +8,7 @@ public static class MeshShapes
     /// <summary>
     /// A flat grid of <paramref name="quadsX"/> x <paramref name="quadsZ"/> square cells in the xz plane, from the
     /// origin toward +x and +z, facing up (+y), with texture coordinates 0..1 across it. Vertex (x, z) has index
-    /// z * (quadsX + 1) + x.
+    /// z * (quadsX + 1) + x (<see cref="GridVertexOrder.XFastest"/>), cut into triangles by <see cref="MeshGrid.Triangles"/>.
     /// </summary>
     public static Mesh Grid(int quadsX, int quadsZ, float cellSize = 1f, IndexFormat format = IndexFormat.UInt32)
     {
@@ -28,20 +28,8 @@ public static class MeshShapes
                 normals[i] = Vector3.UnitY;
             }
         }
-        var triangles = new int[quadsX * quadsZ * 6];
-        var t = 0;
-        for (var z = 0; z < quadsZ; z++)
-        {
-            for (var x = 0; x < quadsX; x++)
-            {
-                int i00 = z * columns + x, i10 = i00 + 1, i01 = i00 + columns, i11 = i01 + 1;
-                // Clockwise seen from above, so the faces point up.
-                triangles[t++] = i00; triangles[t++] = i01; triangles[t++] = i10;
-                triangles[t++] = i10; triangles[t++] = i01; triangles[t++] = i11;
-            }
-        }
         var mesh = new Mesh("Grid") { IndexFormat = format, Vertices = vertices };
-        mesh.Triangles = triangles;
+        mesh.Triangles = MeshGrid.Triangles(columns, quadsZ + 1, GridVertexOrder.XFastest);
         mesh.UV = uv;
         mesh.Normals = normals;
         return mesh;

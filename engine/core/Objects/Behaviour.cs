@@ -26,11 +26,10 @@ public abstract class Behaviour : Component
     }
 
     /// <summary>True while enabled and its object is active in the hierarchy.</summary>
-    public bool IsLive { get; private set; }
+    public bool IsLive => Stage is LifeStage.Enabled or LifeStage.Started;
 
-    internal bool IsCreated { get; private set; }
-
-    internal bool HasStarted { get; private set; }
+    /// <summary>Past the attached stage: its created callback ran, or it was destroyed before it could and never runs again.</summary>
+    internal bool IsCreated => Stage != LifeStage.Attached;
 
     /// <summary>Position in creation order; behaviours run in this order within a phase.</summary>
     internal long CreationOrder { get; private set; }
@@ -88,41 +87,37 @@ public abstract class Behaviour : Component
 
     internal override void SyncLiveness()
     {
-        if (IsDestroyed)
+        if (Stage >= LifeStage.TornDown)
             return;
-        var inActiveHierarchy = Owner.ActiveInHierarchy;
-        if (inActiveHierarchy && !IsCreated)
+        if (Stage == LifeStage.Attached && Owner.ActiveInHierarchy)
         {
-            IsCreated = true;
+            Take(LifeStep.Create);
             CreationOrder = World.Behaviours.Register(this);
             OnCreated();
-            if (IsDestroyed || !Owner.ActiveInHierarchy)
+            if (Stage >= LifeStage.TornDown || !Owner.ActiveInHierarchy)
                 return;
         }
         if (!Owner.ActiveInHierarchy)
             World.Routines.StopAll(this);
-        var shouldBeLive = Owner.ActiveInHierarchy && enabled && IsCreated;
+        var shouldBeLive = Owner.ActiveInHierarchy && enabled && Stage != LifeStage.Attached;
         if (shouldBeLive && !IsLive)
         {
-            IsLive = true;
+            Take(LifeStep.Enable);
             OnEnabled();
         }
         else if (!shouldBeLive && IsLive)
         {
-            IsLive = false;
+            Take(LifeStep.Disable);
             OnDisabled();
         }
     }
 
-    internal override void TearDown()
+    private protected override void RunLastCallbacks(LifeStage before)
     {
-        if (IsLive)
-        {
-            IsLive = false;
+        if (before is LifeStage.Enabled or LifeStage.Started)
             OnDisabled();
-        }
         World.Routines.StopAll(this);
-        if (IsCreated)
+        if (before != LifeStage.Attached)
         {
             World.Behaviours.NoteDestroyed();
             OnDestroyed();
@@ -131,7 +126,7 @@ public abstract class Behaviour : Component
 
     internal void RunStart()
     {
-        HasStarted = true;
+        Take(LifeStep.Start);
         OnFirstTick();
     }
 

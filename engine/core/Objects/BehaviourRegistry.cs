@@ -47,10 +47,10 @@ internal sealed class BehaviourRegistry
         for (var i = 0; i < count; i++)
         {
             var behaviour = unstarted[i];
-            if (behaviour.IsLive && !behaviour.HasStarted && behaviour.CreationOrder >= createdFrom && !behaviour.IsDestroyed)
+            if (behaviour.Stage == LifeStage.Enabled && behaviour.CreationOrder >= createdFrom)
                 behaviour.RunStart();
         }
-        unstarted.RemoveAll(static b => b.HasStarted || b.IsDestroyed);
+        unstarted.RemoveAll(static b => b.Stage is not (LifeStage.Created or LifeStage.Enabled));
     }
 
     public void RunTicks()
@@ -59,7 +59,7 @@ internal sealed class BehaviourRegistry
         for (var i = 0; i < count; i++)
         {
             var behaviour = tickers[i];
-            if (behaviour.IsLive && behaviour.HasStarted)
+            if (behaviour.Stage == LifeStage.Started)
                 behaviour.RunTick();
         }
     }
@@ -70,7 +70,7 @@ internal sealed class BehaviourRegistry
         for (var i = 0; i < count; i++)
         {
             var behaviour = lateTickers[i];
-            if (behaviour.IsLive && behaviour.HasStarted)
+            if (behaviour.Stage == LifeStage.Started)
                 behaviour.RunLateTick();
         }
     }

@@ -35,6 +35,9 @@ internal sealed class DestructionQueue
         if (sceneObject.IsDestroyed)
             return;
         TearDownTree(sceneObject);
+        // A last callback may have destroyed this tree at once already (a scene load, say).
+        if (sceneObject.IsDestroyed)
+            return;
         if (sceneObject.Placement.Parent is null)
             sceneObject.Scene.RemoveRoot(sceneObject);
         else
@@ -44,10 +47,13 @@ internal sealed class DestructionQueue
 
     public static void DestroyNow(Component component)
     {
-        if (component.IsDestroyed)
+        if (component.Stage >= LifeStage.TornDown)
             return;
         component.TearDown();
-        component.MarkDestroyed();
+        // A last callback may have destroyed the whole object at once, and this component with it.
+        if (component.IsDestroyed)
+            return;
+        component.Take(LifeStep.Remove);
         component.Owner.RemoveComponent(component);
     }
 
@@ -55,18 +61,26 @@ internal sealed class DestructionQueue
     {
         foreach (var component in sceneObject.Components.ToArray())
         {
-            if (!component.IsDestroyed)
+            if (component.Stage < LifeStage.TornDown)
                 component.TearDown();
         }
         foreach (var child in sceneObject.Placement.Children.ToArray())
             TearDownTree(child.Owner);
     }
 
+    /// <summary>
+    /// Marks the tree destroyed. A component that a last callback added in the meantime gets its own last
+    /// callbacks here, once its object no longer takes new ones.
+    /// </summary>
     private static void MarkTree(SceneObject sceneObject)
     {
         sceneObject.MarkDestroyed();
         foreach (var component in sceneObject.Components)
-            component.MarkDestroyed();
+        {
+            if (component.Stage < LifeStage.TornDown)
+                component.TearDown();
+            component.Take(LifeStep.Remove);
+        }
         foreach (var child in sceneObject.Placement.Children)
             MarkTree(child.Owner);
     }

@@ -6,12 +6,12 @@ namespace Crucible;
 /// A running timed routine, owned by a behaviour. It stops when stopped through this handle, when the
 /// owner is destroyed or when the owner's object is deactivated; a stopped routine never resumes.
 /// </summary>
-public sealed class Routine
+public sealed class Routine : IRoutineWait
 {
     private readonly Stack<IEnumerator> frames = new();
-    private object? wait;
+    private IRoutineWait wait = NextFrameWait.Instance;
     private long waitBeganFrame;
-    private long waitBeganNanoseconds;
+    private long waitBeganMark;
 
     internal Routine(Behaviour owner, IEnumerator body)
     {
@@ -48,29 +48,21 @@ public sealed class Routine
         }
     }
 
-    internal bool IsDue(GameTime time)
-    {
-        if (time.Frame <= waitBeganFrame)
-            return false;
-        return wait switch
-        {
-            null => true,
-            WaitSeconds seconds => (seconds.Unscaled ? time.UnscaledNanoseconds : time.ScaledNanoseconds) - waitBeganNanoseconds >= seconds.Nanoseconds,
-            WaitCondition condition => condition.IsMet,
-            SceneLoad load => load.IsDone,
-            WebRequestOperation request => request.IsDone,
-            Routine other => !other.IsRunning,
-            _ => true,
-        };
-    }
+    /// <summary>Whether the current wait is over; never in the frame in which it began.</summary>
+    internal bool IsDue(GameTime time) => time.Frame > waitBeganFrame && wait.IsOver(time, waitBeganMark);
+
+    bool IRoutineWait.IsOver(GameTime time, long began) => !IsRunning;
 
     private void BeginWait(object? instruction, GameTime time)
     {
-        if (instruction is not (null or WaitSeconds or WaitCondition or SceneLoad or WebRequestOperation or Routine))
-            throw new InvalidOperationException(
-                $"Routine on '{Owner.Name}' yielded a {instruction.GetType().Name}; yield null, a Wait, an IEnumerator, a SceneLoad, a WebRequestOperation or a Routine.");
-        wait = instruction;
+        wait = instruction switch
+        {
+            null => NextFrameWait.Instance,
+            IRoutineWait kind => kind,
+            _ => throw new InvalidOperationException(
+                $"Routine on '{Owner.Name}' yielded a {instruction.GetType().Name}; yield null, a Wait, an IEnumerator, a SceneLoad, a WebRequestOperation or a Routine."),
+        };
         waitBeganFrame = time.Frame;
-        waitBeganNanoseconds = instruction is WaitSeconds { Unscaled: true } ? time.UnscaledNanoseconds : time.ScaledNanoseconds;
+        waitBeganMark = wait.Begin(time);
     }
 }

@@ -20,20 +20,26 @@ public static class Wait
     public static WaitCondition While(Func<bool> condition) => new(condition, expected: false);
 }
 
-public sealed class WaitSeconds
+public sealed class WaitSeconds : IRoutineWait
 {
+    private readonly long nanoseconds;
+    private readonly bool unscaled;
+
     internal WaitSeconds(float seconds, bool unscaled)
     {
-        Nanoseconds = GameTime.ToNanoseconds(seconds);
-        Unscaled = unscaled;
+        nanoseconds = GameTime.ToNanoseconds(seconds);
+        this.unscaled = unscaled;
     }
 
-    internal long Nanoseconds { get; }
+    long IRoutineWait.Begin(GameTime time) => Clock(time);
 
-    internal bool Unscaled { get; }
+    bool IRoutineWait.IsOver(GameTime time, long began) => Clock(time) - began >= nanoseconds;
+
+    /// <summary>The time this wait counts: scaled game time, or unscaled time.</summary>
+    private long Clock(GameTime time) => unscaled ? time.UnscaledNanoseconds : time.ScaledNanoseconds;
 }
 
-public sealed class WaitCondition
+public sealed class WaitCondition : IRoutineWait
 {
     private readonly Func<bool> condition;
     private readonly bool expected;
@@ -44,5 +50,5 @@ public sealed class WaitCondition
         this.expected = expected;
     }
 
-    internal bool IsMet => condition() == expected;
+    bool IRoutineWait.IsOver(GameTime time, long began) => condition() == expected;
 }

@@ -1,7 +1,7 @@
 namespace Crucible;
 
 /// <summary>An asynchronous scene load: done at the scene-load phase of a later frame. Routines can wait on it.</summary>
-public sealed class SceneLoad
+public sealed class SceneLoad : IRoutineWait
 {
     internal SceneLoad(int buildIndex, LoadMode mode)
     {
@@ -14,6 +14,8 @@ public sealed class SceneLoad
     public LoadMode Mode { get; }
 
     public bool IsDone { get; private set; }
+
+    bool IRoutineWait.IsOver(GameTime time, long began) => IsDone;
 
     public float Progress => IsDone ? 1f : 0f;
 

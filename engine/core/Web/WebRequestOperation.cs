@@ -4,7 +4,7 @@ namespace Crucible;
 /// A web request in flight. It completes on the main thread, in the input phase of a frame: from then on
 /// <see cref="IsDone"/> is true and <see cref="Error"/> is null on success. Routines can yield it.
 /// </summary>
-public sealed class WebRequestOperation
+public sealed class WebRequestOperation : IRoutineWait
 {
     private readonly CancellationTokenSource cancellation;
     private volatile WebResponse? arrived;
@@ -18,6 +18,8 @@ public sealed class WebRequestOperation
     public string Url { get; }
 
     public bool IsDone { get; private set; }
+
+    bool IRoutineWait.IsOver(GameTime time, long began) => IsDone;
 
     /// <summary>Why the request failed, or null after a success (and while in flight).</summary>
     public string? Error { get; private set; }

@@ -80,7 +80,7 @@ internal static class TestCatalogue
         }
         var colors = Array.ConvertAll(vertices, static v => v.Y < 0f ? Color.Black : Color.White);
         var uv = Array.ConvertAll(vertices, static v => new Vector2(v.X, v.Z));
-        return new Mesh("test mold") { Vertices = vertices, Triangles = FluidGrid.GridTriangles(Side, Side), Colors = colors, UV = uv };
+        return new Mesh("test mold") { Vertices = vertices, Triangles = MeshGrid.Triangles(Side, Side, GridVertexOrder.ZFastest), Colors = colors, UV = uv };
     }
 
     private static void BuildProduct(SceneObject root)

@@ -209,23 +209,11 @@ internal static class ForgeShowcase
                     : Color.Lerp(new Color(0.95f, 0.32f, 0.06f), new Color(1f, 0.85f, 0.45f), (heat - 0.5f) * 2f);
             }
         }
-        var stride = segments + 1;
-        var triangles = new int[rings * segments * 6];
-        var k = 0;
-        for (var r = 0; r < rings; r++)
-        {
-            for (var s = 0; s < segments; s++)
-            {
-                var i = r * stride + s;
-                (triangles[k], triangles[k + 1], triangles[k + 2], triangles[k + 3], triangles[k + 4], triangles[k + 5]) =
-                    (i, i + stride, i + 1, i + 1, i + stride, i + stride + 1);
-                k += 6;
-            }
-        }
         var mesh = new Mesh("Ingot") { IndexFormat = IndexFormat.UInt32 };
         mesh.Vertices = positions;
         mesh.Colors = colors;
-        mesh.Triangles = triangles;
+        // Segments along the grid's x and rings along its z, so the faces, cross(ring step, segment step), point out.
+        mesh.Triangles = MeshGrid.Triangles(segments + 1, rings + 1, GridVertexOrder.XFastest);
         mesh.RecalculateNormals();
         return mesh;
     }

@@ -35,19 +35,8 @@ internal sealed class TestMeshes
                 normals[r * across + c] = facing;
             }
         }
-        var triangles = new int[columns * rows * 6];
-        var k = 0;
-        for (var r = 0; r < rows; r++)
-        {
-            for (var c = 0; c < columns; c++)
-            {
-                var i = r * across + c;
-                // i -> i + across (up) -> i + 1 (right): cross(up, right) is the face normal.
-                (triangles[k], triangles[k + 1], triangles[k + 2]) = (i, i + across, i + 1);
-                (triangles[k + 3], triangles[k + 4], triangles[k + 5]) = (i + 1, i + across, i + across + 1);
-                k += 6;
-            }
-        }
+        // Columns along x and rows along z of the engine's grid: its faces, cross(z, x), are cross(up, right) here.
+        var triangles = MeshGrid.Triangles(across, high, GridVertexOrder.XFastest);
         return new TestMeshes { Positions = positions, Normals = normals, Colors = colors, Triangles = triangles };
     }
 

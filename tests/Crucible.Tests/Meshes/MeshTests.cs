@@ -82,17 +82,15 @@ public sealed class MeshTests
         mesh.RecalculateNormals();
         mesh.RecalculateNormals([0]);
         // Split every quad along its other diagonal: the cached vertex-to-triangle table must be rebuilt.
-        var side = 5;
-        var resplit = new List<int>();
-        for (var z = 0; z < 4; z++)
+        // The grid cuts quad a, b, c, d into (a, b, c) and (a, c, d); the other cut is (a, b, d) and (b, c, d).
+        var triangles = mesh.Triangles;
+        var resplit = new int[triangles.Length];
+        for (var t = 0; t < triangles.Length; t += 6)
         {
-            for (var x = 0; x < 4; x++)
-            {
-                int i00 = z * side + x, i10 = i00 + 1, i01 = i00 + side, i11 = i01 + 1;
-                resplit.AddRange([i00, i01, i11, i00, i11, i10]);
-            }
+            int a = triangles[t], b = triangles[t + 1], c = triangles[t + 2], d = triangles[t + 5];
+            (resplit[t], resplit[t + 1], resplit[t + 2], resplit[t + 3], resplit[t + 4], resplit[t + 5]) = (a, b, d, b, c, d);
         }
-        mesh.Triangles = resplit.ToArray();
+        mesh.Triangles = resplit;
         mesh.RecalculateNormals();
         mesh.Vertices[6] += Vector3.UnitY;
         mesh.RecalculateNormals([6]);

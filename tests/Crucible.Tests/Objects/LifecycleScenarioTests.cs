@@ -71,6 +71,35 @@ public sealed class LifecycleScenarioTests
             Frames: 2,
             Expected: "0: a.created a.enabled a.first | 1: a.tick b.created b.enabled a.late | 2: b.first a.tick b.tick a.late b.late"),
 
+        ["a destroyed callback re-enabling a parent torn down before it"] = new(
+            Build: s =>
+            {
+                var parent = s.Make("p").Add<Probe>();
+                s.Make("c", parent: "p").Add<Probe>().DuringDestroyed = _ =>
+                {
+                    parent.Enabled = false;
+                    parent.Enabled = true;
+                };
+            },
+            Actions: new() { [1] = s => s["p"].Destroy() },
+            Frames: 2,
+            Expected: "0: p.created p.enabled c.created c.enabled p.first c.first | 1: p.tick c.tick p.late c.late"
+                + " | 2: p.tick c.tick p.late c.late p.disabled p.destroyed c.disabled c.destroyed"),
+
+        ["a behaviour that a destroyed callback adds to its own object"] = new(
+            Build: s => s.Make("a").Add<Probe>().DuringDestroyed = p => p.Owner.Add<Probe>(),
+            Actions: new() { [1] = s => s["a"].Destroy() },
+            Frames: 2,
+            Expected: "0: a.created a.enabled a.first | 1: a.tick a.late"
+                + " | 2: a.tick a.late a.disabled a.destroyed a.created a.enabled a.disabled a.destroyed"),
+
+        ["a destroyed callback that loads the next scene at once"] = new(
+            Build: s => s.Make("a").Add<Probe>().DuringDestroyed = p => p.World.Scenes.Load("Next"),
+            Actions: new() { [1] = s => s["a"].Destroy() },
+            Frames: 3,
+            Expected: "0: a.created a.enabled a.first | 1: a.tick a.late"
+                + " | 2: a.tick a.late a.disabled a.destroyed n.created n.enabled n.first | 3: n.tick n.late"),
+
         ["persistent object across a single-mode load"] = new(
             Build: s =>
             {

@@ -21,7 +21,7 @@ public sealed class RoutineTests
     private static (HeadlessHost Host, Runner Runner) Start(float step, Func<Runner, IEnumerator> body, float timeScale = 1f)
     {
         Runner? runner = null;
-        var host = new HeadlessHost(new BuildList().Add("Boot", _ => { }), step).Boot();
+        var host = new HeadlessHost(new BuildList().Add("Boot", _ => { }).Add("Side", _ => { }), step).Boot();
         host.World.Time.Scale = timeScale;
         host.Step();
         runner = new SceneObject("runner").Add<Runner>();
@@ -34,6 +34,11 @@ public sealed class RoutineTests
         r.Note();
         yield return wait;
         r.Note();
+    }
+
+    private static IEnumerator Pause(object? wait)
+    {
+        yield return wait;
     }
 
     // The routine begins at frame 2 (the runner's first frame); the second step is the frame it resumed in.
@@ -104,6 +109,87 @@ public sealed class RoutineTests
             open = true;
             host.Step();
             Assert.Equal(new long[] { 2, 7 }, runner.Steps);
+        }
+    }
+
+    // Each wait begins at frame 2 and is over from the frame named on.
+    private static readonly Dictionary<string, (Func<Runner, object> Wait, long Over)> WaitsOnOthers = new()
+    {
+        ["another routine, over when it ends"] = (r => r.StartRoutine(Pause(Wait.Seconds(0.3f))), 5),
+        ["an asynchronous scene load, over when it completes"] = (r => r.World.Scenes.LoadAsync("Side", LoadMode.Additive), 3),
+        ["a condition, over once it stops holding"] = (r => Wait.While(() => r.World.Time.Frame < 6), 6),
+    };
+
+    public static TheoryData<string> WaitsOnOthersNames => new(WaitsOnOthers.Keys);
+
+    [Theory]
+    [MemberData(nameof(WaitsOnOthersNames))]
+    public void AWaitOnSomethingElseResumesInTheFirstFrameItIsOver(string name)
+    {
+        var (wait, over) = WaitsOnOthers[name];
+        var (host, runner) = Start(0.1f, r => WaitOnce(r, wait(r)));
+        using (host)
+        {
+            host.Step(10);
+            Assert.Equal(new long[] { 2, over }, runner.Steps);
+        }
+    }
+
+    [Fact]
+    public void OneWaitYieldedByTwoRoutinesCountsFromEachRoutinesOwnStart()
+    {
+        var shared = Wait.Seconds(0.2f);
+        var late = new List<long>();
+        IEnumerator Late(Runner r)
+        {
+            yield return null;
+            late.Add(r.World.Time.Frame);
+            yield return shared;
+            late.Add(r.World.Time.Frame);
+        }
+
+        var (host, runner) = Start(0.1f, r =>
+        {
+            r.StartRoutine(Late(r));
+            return WaitOnce(r, shared);
+        });
+        using (host)
+        {
+            host.Step(10);
+            Assert.Equal(new long[] { 2, 4 }, runner.Steps);
+            Assert.Equal(new long[] { 3, 5 }, late);
+        }
+    }
+
+    [Fact]
+    public void WaitingAllocatesNothingPerFrame()
+    {
+        // The waits are made once: what is measured is the engine's waiting, not the routine making waits.
+        static IEnumerator Forever(Runner r)
+        {
+            var seconds = Wait.Seconds(0.05f);
+            var unscaled = Wait.UnscaledSeconds(0.05f);
+            var condition = Wait.Until(() => r.World.Time.Frame % 3 == 0);
+            while (true)
+            {
+                yield return null;
+                yield return seconds;
+                yield return unscaled;
+                yield return condition;
+                r.Note();
+            }
+        }
+
+        var (host, runner) = Start(1f / 60f, Forever);
+        using (host)
+        {
+            host.Step(60);
+            runner.Steps.Capacity = 1000;
+            var rounds = runner.Steps.Count;
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            host.Step(300);
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            Assert.True(runner.Steps.Count > rounds + 10, $"{runner.Steps.Count - rounds} rounds of waits in 300 frames");
         }
     }
 

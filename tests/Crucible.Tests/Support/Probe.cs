@@ -9,6 +9,9 @@ internal sealed class Probe : Behaviour
     /// <summary>Runs inside the first-frame callback, after it was journalled.</summary>
     public Action<Probe>? DuringFirstTick { get; set; }
 
+    /// <summary>Runs inside the destroyed callback, after it was journalled.</summary>
+    public Action<Probe>? DuringDestroyed { get; set; }
+
     protected override void OnCreated() => Note("created");
 
     protected override void OnEnabled() => Note("enabled");
@@ -29,7 +32,11 @@ internal sealed class Probe : Behaviour
 
     protected override void OnDisabled() => Note("disabled");
 
-    protected override void OnDestroyed() => Note("destroyed");
+    protected override void OnDestroyed()
+    {
+        Note("destroyed");
+        DuringDestroyed?.Invoke(this);
+    }
 
     protected override void OnQuit() => Note("quit");
 

@@ -309,7 +309,7 @@ internal sealed class FixtureLevel
             }
         }
         var uv = Array.ConvertAll(vertices, static v => new Vector2(v.X, v.Z));
-        return new Mesh("mold") { Vertices = vertices, Triangles = FluidGrid.GridTriangles(Side, Side), UV = uv };
+        return new Mesh("mold") { Vertices = vertices, Triangles = MeshGrid.Triangles(Side, Side, GridVertexOrder.ZFastest), UV = uv };
     }
 
     private void BuildProduct(SceneObject root)

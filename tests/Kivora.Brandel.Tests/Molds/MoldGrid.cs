@@ -1,4 +1,5 @@
 using System.Numerics;
+using Crucible;
 
 namespace Kivora.Brandel.Tests.Molds;
 
@@ -15,15 +16,6 @@ internal static class MoldGrid
             for (var z = 0; z < n; z++)
                 vertices[Index(n, x, z)] = new Vector3(x * spacing + offset, 0f, z * spacing + offset);
         }
-        var triangles = new List<int>();
-        for (var x = 0; x < n - 1; x++)
-        {
-            for (var z = 0; z < n - 1; z++)
-            {
-                int a = Index(n, x, z), b = Index(n, x, z + 1), c = Index(n, x + 1, z + 1), d = Index(n, x + 1, z);
-                triangles.AddRange(new[] { a, b, c, a, c, d });
-            }
-        }
-        return (vertices, triangles.ToArray());
+        return (vertices, MeshGrid.Triangles(n, n, GridVertexOrder.ZFastest));
     }
 }
