@@ -18,14 +18,14 @@ namespace Brandel.Content.Tests.Levels;
 public sealed class LevelWalkThroughTests : IDisposable
 {
     private const int MaxFrames = 3_000;
-    private readonly string dataFolder = Directory.CreateTempSubdirectory("brandel-walk-").FullName;
+    private readonly TempFolder folder = new();
 
-    public void Dispose() => Directory.Delete(dataFolder, recursive: true);
+    public void Dispose() => folder.Dispose();
 
     [Fact]
     public void TheFirstLevelPlaysFromOrderToGoodbyeAndTheNextLevelLoadsUnderTheSameServices()
     {
-        using var host = new HeadlessHost(BrandelBuild.Create(TestCatalogue.For), dataFolder: dataFolder, seed: 5);
+        using var host = new HeadlessHost(BrandelBuild.Create(TestCatalogue.For), dataFolder: folder.Path, seed: 5);
         var loadNext = 0;
         using var subscription = KivMessageBus.OnEvent<QorLevelEvents.OnLoadNext>().Subscribe(_ => loadNext++);
         host.Boot();

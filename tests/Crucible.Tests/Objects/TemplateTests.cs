@@ -1,5 +1,3 @@
-using Crucible.Tests.Support;
-
 namespace Crucible.Tests.Objects;
 
 public sealed class TemplateTests : IDisposable

@@ -1,4 +1,3 @@
-using Crucible.Tests.Support;
 using R3;
 
 namespace Crucible.Tests.Reactive;

@@ -1,5 +1,3 @@
-using Crucible.Tests.Support;
-
 namespace Crucible.Tests.Scenes;
 
 public sealed class SceneTests
