@@ -14,6 +14,7 @@ using R3;
 namespace EndToEnd.Tests;
 
 /// <summary>The whole game played headless by the autoplay bot inside the test process.</summary>
+[Collection(WorldCollection.Name)]
 public sealed class InProcessRunTests : IDisposable
 {
     private readonly TempFolder folder = new();

@@ -2,6 +2,7 @@ using Crucible;
 
 namespace Kivora.Brandel.Tests;
 
+[Collection(WorldCollection.Name)]
 public sealed class ClickableScreenTests
 {
     [Fact]

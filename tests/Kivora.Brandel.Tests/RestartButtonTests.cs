@@ -5,6 +5,7 @@ using R3;
 
 namespace Kivora.Brandel.Tests;
 
+[Collection(WorldCollection.Name)]
 public sealed class RestartButtonTests
 {
     [Fact]

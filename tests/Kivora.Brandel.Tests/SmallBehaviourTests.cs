@@ -3,6 +3,7 @@ using Crucible;
 
 namespace Kivora.Brandel.Tests;
 
+[Collection(WorldCollection.Name)]
 public sealed class SmallBehaviourTests
 {
     [Fact]

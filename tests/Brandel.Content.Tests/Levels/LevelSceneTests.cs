@@ -5,6 +5,7 @@ using Kivora.Brandel;
 
 namespace Brandel.Content.Tests.Levels;
 
+[Collection(WorldCollection.Name)]
 public sealed class LevelSceneTests : IDisposable
 {
     private readonly TempFolder folder = new();

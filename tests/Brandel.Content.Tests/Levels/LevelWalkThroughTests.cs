@@ -15,6 +15,7 @@ using R3;
 namespace Brandel.Content.Tests.Levels;
 
 /// <summary>The game booted and its first level played through the real input path, up to the next level's load.</summary>
+[Collection(WorldCollection.Name)]
 public sealed class LevelWalkThroughTests : IDisposable
 {
     private readonly TempFolder folder = new();

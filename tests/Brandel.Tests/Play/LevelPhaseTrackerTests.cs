@@ -7,6 +7,7 @@ using Kivora.Brandel.Tests.Fixtures;
 namespace Brandel.Tests.Play;
 
 /// <summary>The tracker follows a fixture level played by a scripted player, frame by frame.</summary>
+[Collection(WorldCollection.Name)]
 public sealed class LevelPhaseTrackerTests
 {
     private static readonly LevelPhase[] AllPhases = Enum.GetValues<LevelPhase>();

@@ -3,6 +3,7 @@ using Crucible.Tests.Support;
 
 namespace Crucible.Tests.Meshes;
 
+[Collection(WorldCollection.Name)]
 public sealed class MeshHolderAndBlendShapeTests
 {
     [Fact]

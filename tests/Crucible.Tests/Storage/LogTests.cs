@@ -1,5 +1,6 @@
 namespace Crucible.Tests.Storage;
 
+[Collection(WorldCollection.Name)]
 public sealed class LogTests : IDisposable
 {
     private readonly TempFolder folder = new();

@@ -2,6 +2,7 @@ using StoreWriter;
 
 namespace Crucible.Tests.Storage;
 
+[Collection(WorldCollection.Name)]
 public sealed class PreferenceStoreTests : IDisposable
 {
     private readonly TempFolder folder = new();

@@ -2,6 +2,7 @@ using System.Collections;
 
 namespace Crucible.Tests.Web;
 
+[Collection(WorldCollection.Name)]
 public sealed class WebRequestTests
 {
     [Fact]

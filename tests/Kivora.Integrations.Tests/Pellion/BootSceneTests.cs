@@ -10,6 +10,7 @@ using R3;
 
 namespace Kivora.Integrations.Tests.Pellion;
 
+[Collection(WorldCollection.Name)]
 public sealed class BootSceneTests : IDisposable
 {
     private const string FirstRunLevelText = "{\"CurrentLevelIndex\":0,\"FakeLevelIndex\":0}";
