@@ -6,6 +6,7 @@ using Crucible;
 namespace Brandel.Tests;
 
 /// <summary>Whole headless runs of a small build: how they end, what they leave behind and what they tell the caller.</summary>
+[Collection(WorldCollection.Name)]
 public sealed class GameRunTests
 {
     private const float Step = 0.05f;

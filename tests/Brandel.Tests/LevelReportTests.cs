@@ -10,6 +10,7 @@ using R3;
 namespace Brandel.Tests;
 
 /// <summary>The report of a run: one JSON line per finished level, appended and on disk as soon as the level ends.</summary>
+[Collection(WorldCollection.Name)]
 public sealed class LevelReportTests
 {
     private const string ReportFile = "report.jsonl";

@@ -13,6 +13,7 @@ using R3;
 namespace Brandel.Tests;
 
 /// <summary>Screenshots of the level phases: when each is asked for, what it is called, and that the window run writes them.</summary>
+[Collection(WorldCollection.Name)]
 public sealed class PhaseScreenshotsTests
 {
     private const float Step = 1f / 60f;

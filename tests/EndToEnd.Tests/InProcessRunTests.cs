@@ -14,9 +14,10 @@ using R3;
 namespace EndToEnd.Tests;
 
 /// <summary>The whole game played headless by the autoplay bot inside the test process.</summary>
+[Collection(WorldCollection.Name)]
 public sealed class InProcessRunTests : IDisposable
 {
-    private readonly RunFolder folder = new();
+    private readonly TempFolder folder = new();
 
     public void Dispose() => folder.Dispose();
 

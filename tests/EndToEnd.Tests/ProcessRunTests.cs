@@ -6,7 +6,7 @@ namespace EndToEnd.Tests;
 public sealed class ProcessRunTests : IDisposable
 {
     private static readonly TimeSpan RunTimeout = TimeSpan.FromMinutes(3);
-    private readonly RunFolder folder = new();
+    private readonly TempFolder folder = new();
 
     public void Dispose() => folder.Dispose();
 

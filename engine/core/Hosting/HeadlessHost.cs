@@ -47,7 +47,10 @@ public sealed class HeadlessHost : IDisposable
     }
 
     /// <summary>Steps for <paramref name="seconds"/> of unscaled time.</summary>
-    public void RunFor(float seconds) => Step((int)MathF.Ceiling(seconds / TimeStep - 1e-4f));
+    public void RunFor(float seconds) => Step(FramesFor(seconds));
+
+    /// <summary>How many frames <see cref="RunFor"/> steps for <paramref name="seconds"/>: the fewest that cover them.</summary>
+    public int FramesFor(float seconds) => (int)MathF.Ceiling(seconds / TimeStep - 1e-4f);
 
     public void Quit() => World.Quit();
 

@@ -5,6 +5,7 @@ using Crucible;
 
 namespace Brandel.Content.Tests.Customers;
 
+[Collection(WorldCollection.Name)]
 public sealed class CustomerCharacterTests
 {
     public static TheoryData<string> Ids => new(CustomerCharacterCatalog.All.Select(l => l.Id));

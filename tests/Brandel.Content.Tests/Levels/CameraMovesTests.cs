@@ -5,6 +5,7 @@ using Crucible;
 
 namespace Brandel.Content.Tests.Levels;
 
+[Collection(WorldCollection.Name)]
 public sealed class CameraMovesTests
 {
     [Theory]

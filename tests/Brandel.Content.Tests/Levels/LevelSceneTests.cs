@@ -5,13 +5,14 @@ using Kivora.Brandel;
 
 namespace Brandel.Content.Tests.Levels;
 
+[Collection(WorldCollection.Name)]
 public sealed class LevelSceneTests : IDisposable
 {
-    private readonly string dataFolder = Directory.CreateTempSubdirectory("brandel-levels-").FullName;
+    private readonly TempFolder folder = new();
 
     public static TheoryData<string> LevelScenes => new(BrandelBuild.LevelSceneNames);
 
-    public void Dispose() => Directory.Delete(dataFolder, recursive: true);
+    public void Dispose() => folder.Dispose();
 
     [Fact]
     public void TheBuildListStartsWithBootThenTheTutorialAndFiveLevelsEachWithItsLevelNumbersCatalogue()
@@ -25,7 +26,7 @@ public sealed class LevelSceneTests : IDisposable
 
         Assert.Equal(["Boot", "TutorialLevel0", "Level1", "Level2", "Level3", "Level4", "Level5"], build.Entries.Select(e => e.Name));
         Assert.Equal([0, 1, 2, 3, 4, 5], asked);
-        using var host = new HeadlessHost(build, dataFolder: dataFolder);
+        using var host = new HeadlessHost(build, dataFolder: folder.Path);
         host.World.Scenes.Load("Level3");
         var selection = host.World.FindWithTag(Tags.Customer)!.Get<CustomerProductSelection>()!;
         Assert.Equal("test catalogue 3", selection.productDataAsset.Name);
@@ -35,7 +36,7 @@ public sealed class LevelSceneTests : IDisposable
     [MemberData(nameof(LevelScenes))]
     public void EveryLevelSceneCarriesEachContractTagOnOneActiveObjectAndWiresTheFlow(string sceneName)
     {
-        using var host = new HeadlessHost(BrandelBuild.Create(TestCatalogue.For), dataFolder: dataFolder);
+        using var host = new HeadlessHost(BrandelBuild.Create(TestCatalogue.For), dataFolder: folder.Path);
         host.World.Scenes.Load(sceneName);
         host.Step(2);
 

@@ -5,6 +5,7 @@ using Brandel.Content.Products;
 namespace Brandel.Content.Tests.Molds;
 
 /// <summary>Carving and pouring at full mold resolution allocate nothing once they are under way.</summary>
+[Collection(WorldCollection.Name)]
 public sealed class MoldFrameAllocationTests
 {
     [Fact]

@@ -8,6 +8,7 @@ using Xunit.Abstractions;
 namespace Brandel.Content.Tests.Molds;
 
 /// <summary>Carving and pouring every mold through the real input path, the way a player or the bot does it.</summary>
+[Collection(WorldCollection.Name)]
 public sealed class MoldTuningTests(ITestOutputHelper output)
 {
     public static TheoryData<string> Ids => ShapeIds.All();

@@ -8,6 +8,7 @@ using Kivora.Brandel;
 
 namespace Brandel.Content.Tests.Molds;
 
+[Collection(WorldCollection.Name)]
 public sealed class ProductTemplateTests
 {
     public static TheoryData<string> Ids => ShapeIds.All();

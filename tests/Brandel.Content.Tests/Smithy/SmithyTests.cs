@@ -5,6 +5,7 @@ using Crucible;
 
 namespace Brandel.Content.Tests.Smithy;
 
+[Collection(WorldCollection.Name)]
 public sealed class SmithyTests
 {
     private static readonly SmithyLayout Layout = SmithyLayout.Default;

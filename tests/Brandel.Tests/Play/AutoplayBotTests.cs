@@ -10,6 +10,7 @@ using Kivora.Brandel.Tests.Fixtures;
 namespace Brandel.Tests.Play;
 
 /// <summary>The bot plays a level from the customer's arrival to the next level in each of its modes.</summary>
+[Collection(WorldCollection.Name)]
 public sealed class AutoplayBotTests
 {
     private const int MaxFrames = 20_000;

@@ -11,6 +11,7 @@ namespace Brandel.Tests.Play;
 /// The game's own level scene (smithy, customer, screens, particles, mold and metal) played by the bot allocates
 /// nothing in a steady carving or pouring frame.
 /// </summary>
+[Collection(WorldCollection.Name)]
 public sealed class LevelFrameAllocationTests
 {
     private const int MaxFrames = 20_000;

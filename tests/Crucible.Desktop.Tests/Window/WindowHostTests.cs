@@ -17,7 +17,7 @@ public sealed class WindowHostTests(SharedWindow shared)
         host.Run();
 
         Assert.True(host.World.HasQuit);
-        Assert.Equal(1, probe!.Quits);
+        Assert.Single(probe!.QuitsAt);
         Assert.Equal(3, probe.Ticks);
     }
 
@@ -30,7 +30,7 @@ public sealed class WindowHostTests(SharedWindow shared)
 
         host.Run();
 
-        Assert.Equal((5, 1), (probe.Ticks, probe.Quits));
+        Assert.Equal((5, 1), (probe.Ticks, probe.QuitsAt.Count));
         Assert.Equal(4, host.FramesDrawn);
     }
 

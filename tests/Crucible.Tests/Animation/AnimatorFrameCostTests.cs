@@ -2,6 +2,7 @@ using System.Numerics;
 
 namespace Crucible.Tests.Animation;
 
+[Collection(WorldCollection.Name)]
 public sealed class AnimatorFrameCostTests
 {
     [Fact]

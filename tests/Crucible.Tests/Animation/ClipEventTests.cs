@@ -1,5 +1,6 @@
 namespace Crucible.Tests.Animation;
 
+[Collection(WorldCollection.Name)]
 public sealed class ClipEventTests
 {
     private const float Step = 0.05f;

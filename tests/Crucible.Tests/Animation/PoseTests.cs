@@ -4,6 +4,7 @@ using Crucible.Tests.Support;
 namespace Crucible.Tests.Animation;
 
 /// <summary>What clips, layers and blends write to the animated objects.</summary>
+[Collection(WorldCollection.Name)]
 public sealed class PoseTests
 {
     [Theory]

@@ -7,6 +7,7 @@ namespace Crucible.Tests.Animation;
 /// Idle →(Heat > 0.5) Hot →(Heat &lt; 0.2) Idle. A script is steps separated by ';':
 /// "trigger X" sets, "reset X" clears, "bool X on|off", "float X v", "step n", "in State", "set X yes|no" checks a trigger.
 /// </summary>
+[Collection(WorldCollection.Name)]
 public sealed class TransitionTests
 {
     public static TheoryData<string, string> Scripts => new()

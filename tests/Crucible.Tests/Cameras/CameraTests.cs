@@ -3,6 +3,7 @@ using Crucible.Tests.Support;
 
 namespace Crucible.Tests.Cameras;
 
+[Collection(WorldCollection.Name)]
 public sealed class CameraTests
 {
     public static TheoryData<Vector3, Vector3, float, Vector2, float> RoundTrips => new()

@@ -3,6 +3,7 @@ using System.Text;
 
 namespace Crucible.Tests.Frame;
 
+[Collection(WorldCollection.Name)]
 public sealed class DeterminismTests
 {
     /// <summary>Wanders by the shared random generator, reacts to the pointer, and spawns sparks.</summary>

@@ -2,6 +2,7 @@ using System.Numerics;
 
 namespace Crucible.Tests.Input;
 
+[Collection(WorldCollection.Name)]
 public sealed class InputTests : IDisposable
 {
     private readonly HeadlessHost host = new HeadlessHost(new BuildList().Add("Boot", _ => { }), 0.1f).Boot();

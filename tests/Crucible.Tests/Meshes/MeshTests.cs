@@ -108,14 +108,20 @@ public sealed class MeshTests
         for (var i = 0; i < changed.Length; i++)
             changed[i] = i * 73 % mesh.VertexCount;
         mesh.RecalculateNormals(changed);
+        void EditEachChangedVertex()
+        {
+            for (var frame = 0; frame < 200; frame++)
+            {
+                mesh.Vertices[changed[frame]].Y += 0.01f;
+                mesh.MarkPositionsChanged();
+                mesh.RecalculateNormals(changed);
+            }
+        }
+        // A first round warms the path up: the runtime compiles its hot loops on the way, which allocates.
+        EditEachChangedVertex();
 
         var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var frame = 0; frame < 200; frame++)
-        {
-            mesh.Vertices[changed[frame]].Y += 0.01f;
-            mesh.MarkPositionsChanged();
-            mesh.RecalculateNormals(changed);
-        }
+        EditEachChangedVertex();
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 

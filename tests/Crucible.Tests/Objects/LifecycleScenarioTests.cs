@@ -1,11 +1,10 @@
-using Crucible.Tests.Support;
-
 namespace Crucible.Tests.Objects;
 
 /// <summary>
 /// Each scenario builds the boot scene, steps frames, runs its actions after the frames named, and states
 /// the exact callbacks per frame ("frame: object.callback ..."; frame 0 is the boot load).
 /// </summary>
+[Collection(WorldCollection.Name)]
 public sealed class LifecycleScenarioTests
 {
     private static readonly Dictionary<string, Scenario> Scenarios = new()

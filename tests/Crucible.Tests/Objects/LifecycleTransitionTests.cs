@@ -3,6 +3,7 @@ using Crucible.Tests.Support;
 namespace Crucible.Tests.Objects;
 
 /// <summary>The steps of a component's life: which ones exist, what they lead to, and what a refused one says.</summary>
+[Collection(WorldCollection.Name)]
 public sealed class LifecycleTransitionTests
 {
     // How a fresh component reaches each stage.

@@ -1,5 +1,6 @@
 namespace Crucible.Tests.Objects;
 
+[Collection(WorldCollection.Name)]
 public sealed class LookupTests
 {
     private sealed class Marker : Behaviour

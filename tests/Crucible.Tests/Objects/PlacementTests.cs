@@ -3,6 +3,7 @@ using Crucible.Tests.Support;
 
 namespace Crucible.Tests.Objects;
 
+[Collection(WorldCollection.Name)]
 public sealed class PlacementTests : IDisposable
 {
     private readonly HeadlessHost host = new HeadlessHost(new BuildList().Add("Boot", _ => { })).Boot();

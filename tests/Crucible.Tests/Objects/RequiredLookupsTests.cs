@@ -1,6 +1,7 @@
 namespace Crucible.Tests.Objects;
 
 /// <summary>Required lookups hand back what the plain lookups find, and name the object and what it lacks when they find nothing.</summary>
+[Collection(WorldCollection.Name)]
 public sealed class RequiredLookupsTests
 {
     private sealed class Marker : Behaviour

@@ -3,6 +3,7 @@ using Crucible;
 
 namespace Crucible.Tests.Objects;
 
+[Collection(WorldCollection.Name)]
 public sealed class SmokeTests
 {
     private sealed class Probe : Behaviour

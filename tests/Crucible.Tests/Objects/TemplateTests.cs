@@ -1,7 +1,6 @@
-using Crucible.Tests.Support;
-
 namespace Crucible.Tests.Objects;
 
+[Collection(WorldCollection.Name)]
 public sealed class TemplateTests : IDisposable
 {
     private readonly HeadlessHost host = new HeadlessHost(new BuildList().Add("Boot", _ => { })).Boot();

@@ -2,6 +2,7 @@ using System.Numerics;
 
 namespace Crucible.Tests.Particles;
 
+[Collection(WorldCollection.Name)]
 public sealed class ParticleEmitterTests
 {
     private const float Step = 0.1f;

@@ -3,6 +3,7 @@ using Crucible.Tests.Support;
 
 namespace Crucible.Tests.Physics;
 
+[Collection(WorldCollection.Name)]
 public sealed class PhysicsBodyTests
 {
     private const float Step = 0.1f;

@@ -1,8 +1,8 @@
-using Crucible.Tests.Support;
 using R3;
 
 namespace Crucible.Tests.Reactive;
 
+[Collection(WorldCollection.Name)]
 public sealed class ReactiveTests : IDisposable
 {
     private readonly HeadlessHost host = new HeadlessHost(new BuildList().Add("Boot", _ => { }), 0.1f).Boot();

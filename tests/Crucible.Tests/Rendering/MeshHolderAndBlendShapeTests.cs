@@ -3,6 +3,7 @@ using Crucible.Tests.Support;
 
 namespace Crucible.Tests.Rendering;
 
+[Collection(WorldCollection.Name)]
 public sealed class MeshHolderAndBlendShapeTests
 {
     [Fact]

@@ -2,6 +2,7 @@ using System.Collections;
 
 namespace Crucible.Tests.Routines;
 
+[Collection(WorldCollection.Name)]
 public sealed class RoutineTests
 {
     /// <summary>Runs the routine it is given from its first frame and notes the frame of every step.</summary>

@@ -1,7 +1,6 @@
-using Crucible.Tests.Support;
-
 namespace Crucible.Tests.Scenes;
 
+[Collection(WorldCollection.Name)]
 public sealed class SceneTests
 {
     /// <summary>Subscribes to the scene-loaded notification in its first-frame callback and journals what it hears.</summary>

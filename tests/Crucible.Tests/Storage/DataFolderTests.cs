@@ -1,5 +1,6 @@
 namespace Crucible.Tests.Storage;
 
+[Collection(WorldCollection.Name)]
 public sealed class DataFolderTests
 {
     public static TheoryData<string, string?, string?, string?, string> Cases => new()

@@ -1,7 +1,6 @@
-using Crucible.Tests.Support;
-
 namespace Crucible.Tests.Storage;
 
+[Collection(WorldCollection.Name)]
 public sealed class LogTests : IDisposable
 {
     private readonly TempFolder folder = new();

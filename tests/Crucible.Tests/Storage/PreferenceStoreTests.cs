@@ -1,8 +1,8 @@
-using Crucible.Tests.Support;
 using StoreWriter;
 
 namespace Crucible.Tests.Storage;
 
+[Collection(WorldCollection.Name)]
 public sealed class PreferenceStoreTests : IDisposable
 {
     private readonly TempFolder folder = new();
@@ -18,7 +18,7 @@ public sealed class PreferenceStoreTests : IDisposable
     [Fact]
     public void ValuesWrittenInOneProcessAreReadInANewOne()
     {
-        using var child = StoreWriterProcess.Start("once", folder.Path);
+        using var child = ChildProcess.Start("StoreWriter.dll", "once", folder.Path);
         Assert.True(child.WaitForExit(60_000), "the writer finished");
         Assert.True(child.ExitCode == 0, child.StandardError.ReadToEnd());
 
@@ -36,7 +36,7 @@ public sealed class PreferenceStoreTests : IDisposable
         for (var round = 0; round < 3; round++)
         {
             long lastCompleted;
-            using (var child = StoreWriterProcess.Start("forever", folder.Path))
+            using (var child = ChildProcess.Start("StoreWriter.dll", "forever", folder.Path))
             {
                 lastCompleted = ReadFramesUntil(child, 20 + 15 * round);
                 child.Kill();

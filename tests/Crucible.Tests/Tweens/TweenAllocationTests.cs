@@ -2,6 +2,7 @@ using System.Numerics;
 
 namespace Crucible.Tests.Tweens;
 
+[Collection(WorldCollection.Name)]
 public sealed class TweenAllocationTests
 {
     [Fact]

@@ -1,5 +1,6 @@
 namespace Crucible.Tests.Tweens;
 
+[Collection(WorldCollection.Name)]
 public sealed class TweenSequenceTests
 {
     private static HeadlessHost Boot() => new HeadlessHost(new BuildList().Add("Boot", _ => { }), 0.1f).Boot();

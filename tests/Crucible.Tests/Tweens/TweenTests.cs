@@ -2,6 +2,7 @@ using System.Numerics;
 
 namespace Crucible.Tests.Tweens;
 
+[Collection(WorldCollection.Name)]
 public sealed class TweenTests
 {
     private static HeadlessHost Boot(float timeStep = 0.1f) => new HeadlessHost(new BuildList().Add("Boot", _ => { }), timeStep).Boot();

@@ -2,6 +2,7 @@ using System.Numerics;
 
 namespace Crucible.Tests.UI;
 
+[Collection(WorldCollection.Name)]
 public sealed class JoystickTests
 {
     public static TheoryData<Vector2, Vector2> Pushes => new()

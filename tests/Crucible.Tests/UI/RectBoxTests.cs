@@ -2,6 +2,7 @@ using System.Numerics;
 
 namespace Crucible.Tests.UI;
 
+[Collection(WorldCollection.Name)]
 public sealed class RectBoxTests
 {
     public sealed record BoxCase(string Name, Vector2 Screen, Vector2 AnchorMin, Vector2 AnchorMax, Vector2 Pivot, Vector2 Position, Vector2 SizeDelta, Rect Expected);

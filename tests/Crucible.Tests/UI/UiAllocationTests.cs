@@ -2,6 +2,7 @@ using System.Numerics;
 
 namespace Crucible.Tests.UI;
 
+[Collection(WorldCollection.Name)]
 public sealed class UiAllocationTests
 {
     [Fact]

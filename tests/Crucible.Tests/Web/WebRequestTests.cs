@@ -3,6 +3,7 @@ using Crucible.Tests.Imaging;
 
 namespace Crucible.Tests.Web;
 
+[Collection(WorldCollection.Name)]
 public sealed class WebRequestTests
 {
     [Fact]

@@ -5,19 +5,7 @@ namespace EndToEnd.Tests.Support;
 /// <summary>Runs the game's executable, built beside the tests, as a real child process.</summary>
 internal static class BrandelProcess
 {
-    public static Process Start(params string[] arguments)
-    {
-        var info = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Brandel.dll"));
-        foreach (var argument in arguments)
-            info.ArgumentList.Add(argument);
-        return Process.Start(info) ?? throw new InvalidOperationException("The game did not start.");
-    }
+    public static Process Start(params string[] arguments) => ChildProcess.Start("Brandel.dll", arguments);
 
     /// <summary>Runs the game to its end; returns its exit code and what it wrote to standard error.</summary>
     public static (int ExitCode, string Errors) Run(TimeSpan timeout, params string[] arguments)

@@ -2,6 +2,7 @@ using Crucible;
 
 namespace Kivora.Brandel.Tests.Customers;
 
+[Collection(WorldCollection.Name)]
 public sealed class CustomerAnimationControllerTests
 {
     private static readonly string[] Triggers = ["Talk", "Wait", "ReactGood", "ReactBad", "Leave"];

@@ -2,6 +2,7 @@ using Crucible;
 
 namespace Kivora.Brandel.Tests.Customers;
 
+[Collection(WorldCollection.Name)]
 public sealed class CustomerProductSelectionTests
 {
     private static Product NewProduct(string name) => new()

@@ -6,6 +6,7 @@ using R3;
 
 namespace Kivora.Brandel.Tests.Customers;
 
+[Collection(WorldCollection.Name)]
 public sealed class CustomerTests
 {
     private static SceneObject CharacterOf(CustomerController customer) =>

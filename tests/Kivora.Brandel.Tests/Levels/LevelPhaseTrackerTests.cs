@@ -5,6 +5,7 @@ using Kivora.Brandel.Tests.Fixtures;
 namespace Kivora.Brandel.Tests.Levels;
 
 /// <summary>The tracker follows a fixture level played by a scripted player, frame by frame.</summary>
+[Collection(WorldCollection.Name)]
 public sealed class LevelPhaseTrackerTests
 {
     private static readonly LevelPhase[] AllPhases = Enum.GetValues<LevelPhase>();
@@ -24,12 +25,34 @@ public sealed class LevelPhaseTrackerTests
         long productCreatedFrame = -1;
         level.MoldingPlace.OnProductCreated += () => productCreatedFrame = host.World.Time.Frame;
 
-        var player = new RecordingPlayer(host, tracker, level);
-        player.Play();
+        // After every frame: the tracker's phase and the screen the flow shows.
+        var frames = new List<(long Frame, LevelPhase? Phase, SceneObject? Shown)>();
+        new PlayThrough()
+            .AfterEveryFrame(() => frames.Add((host.World.Time.Frame, tracker.Phase, Shown())))
+            .WaitUntil("the customer shows its order", () => level.TakingOrderScreen.ActiveSelf)
+            .Press("accept the order", () => new Vector2(270f, 480f))
+            .Release("let go")
+            .WaitUntil("carving begins", () => level.CarvingScreen.ActiveSelf)
+            .Press("press on the mold", () => level.ScreenPoint(Vector3.Zero))
+            .Hold("hold past the charge", 0.6f)
+            .MoveTo("drag to the target", () => level.ScreenPoint(FixtureLevel.TargetCentre))
+            .Hold("carve there", 0.5f)
+            .Release("lift the finger")
+            .Press("press next", level.NextButtonPoint)
+            .Release("release next")
+            .WaitUntil("pouring begins", () => level.PouringScreen.ActiveSelf)
+            .Press("press to pour", () => level.ScreenPoint(FixtureLevel.TargetCentre))
+            .WaitUntil("pouring finishes", () => !level.PouringScreen.ActiveSelf)
+            .Release("stop pouring")
+            .WaitUntil("the ending screen shows", () => level.EndingScreen.ActiveSelf)
+            .Press("send the customer off", () => new Vector2(500f, 40f))
+            .Release("let go")
+            .WaitUntil("the next level loads", () => host.World.Scenes.ActiveScene.Name == FixtureLevel.NextSceneName)
+            .Run(host);
 
         Assert.Equal(AllPhases, started.Select(s => s.Phase));
         Assert.Equal(productCreatedFrame, started.Single(s => s.Phase == LevelPhase.Reveal).Frame);
-        foreach (var (frame, phase, shown) in player.Frames)
+        foreach (var (frame, phase, shown) in frames)
             Assert.True(ShownIn(phase) == shown, $"frame {frame}: in {phase} the flow shows {shown?.Name ?? "no screen"}");
         Assert.Null(tracker.Phase);
         Assert.Throws<InvalidOperationException>(() => tracker.Level);
@@ -44,6 +67,18 @@ public sealed class LevelPhaseTrackerTests
             LevelPhase.Ending => level.EndingScreen,
             _ => null,
         };
+
+        SceneObject? Shown()
+        {
+            if (tracker.Phase is null)
+                return null;
+            foreach (var screen in new[] { level.TakingOrderScreen, level.CarvingScreen, level.PouringScreen, level.EndingScreen })
+            {
+                if (screen.ActiveSelf)
+                    return screen;
+            }
+            return null;
+        }
     }
 
     [Fact]
@@ -85,71 +120,5 @@ public sealed class LevelPhaseTrackerTests
         Assert.Same(tracker, LevelPhaseTracker.Install(host.World));
         Assert.True(tracker.IsLive);
         Assert.Null(tracker.Phase);
-    }
-
-    /// <summary>Plays the fixture level by hand and notes, after every frame, the tracker's phase and the screen shown.</summary>
-    private sealed class RecordingPlayer(HeadlessHost host, LevelPhaseTracker tracker, FixtureLevel level)
-    {
-        public List<(long Frame, LevelPhase? Phase, SceneObject? Shown)> Frames { get; } = new();
-
-        public void Play()
-        {
-            Until(() => level.TakingOrderScreen.ActiveSelf);
-            Tap(new Vector2(270f, 480f));
-            Until(() => level.CarvingScreen.ActiveSelf);
-            host.Input.Press(level.ScreenPoint(Vector3.Zero));
-            For(0.6f);
-            host.Input.MoveTo(level.ScreenPoint(FixtureLevel.TargetCentre));
-            For(0.5f);
-            host.Input.Release();
-            Step();
-            Tap(level.NextButtonPoint());
-            Until(() => level.PouringScreen.ActiveSelf);
-            host.Input.Press(level.ScreenPoint(FixtureLevel.TargetCentre));
-            Until(() => !level.PouringScreen.ActiveSelf);
-            host.Input.Release();
-            Until(() => level.EndingScreen.ActiveSelf);
-            Tap(new Vector2(500f, 40f));
-            Until(() => host.World.Scenes.ActiveScene.Name == FixtureLevel.NextSceneName);
-        }
-
-        private void Tap(Vector2 where)
-        {
-            host.Input.Press(where);
-            Step();
-            host.Input.Release();
-            Step();
-        }
-
-        private void For(float seconds)
-        {
-            for (var elapsed = 0f; elapsed < seconds; elapsed += host.TimeStep)
-                Step();
-        }
-
-        private void Until(Func<bool> condition)
-        {
-            for (var i = 0; i < 5_000 && !condition(); i++)
-                Step();
-            Assert.True(condition(), "the level did not get there within 5000 frames");
-        }
-
-        private void Step()
-        {
-            host.Step();
-            Frames.Add((host.World.Time.Frame, tracker.Phase, Shown()));
-        }
-
-        private SceneObject? Shown()
-        {
-            if (tracker.Phase is null)
-                return null;
-            foreach (var screen in new[] { level.TakingOrderScreen, level.CarvingScreen, level.PouringScreen, level.EndingScreen })
-            {
-                if (screen.ActiveSelf)
-                    return screen;
-            }
-            return null;
-        }
     }
 }

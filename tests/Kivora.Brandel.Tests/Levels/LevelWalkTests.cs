@@ -8,6 +8,7 @@ using R3;
 namespace Kivora.Brandel.Tests.Levels;
 
 /// <summary>One fixture level played from the customer's arrival to the next level, through the real input path.</summary>
+[Collection(WorldCollection.Name)]
 public sealed class LevelWalkTests
 {
     private const float ChargeAndABit = 0.6f;

@@ -4,6 +4,7 @@ using Kivora.Brandel.Tests.Fixtures;
 namespace Kivora.Brandel.Tests.Levels;
 
 /// <summary>A level that lacks an object or a component its flow or its molding place needs fails with a message naming what is missing.</summary>
+[Collection(WorldCollection.Name)]
 public sealed class MisbuiltLevelTests
 {
     private const int MaxFrames = 600;

@@ -5,6 +5,7 @@ using R3;
 
 namespace Kivora.Brandel.Tests.Levels;
 
+[Collection(WorldCollection.Name)]
 public sealed class RestartButtonTests
 {
     [Fact]

@@ -5,6 +5,7 @@ using Kivora.Brandel.Tests.Fixtures;
 namespace Kivora.Brandel.Tests.Levels;
 
 /// <summary>The read-only view of the level in play shows the fixture level's own scene, order, mold, outcome and controls.</summary>
+[Collection(WorldCollection.Name)]
 public sealed class RunningLevelTests
 {
     private const int MaxFrames = 5_000;

@@ -6,6 +6,7 @@ namespace Kivora.Brandel.Tests.Molds;
 /// Carving on a 5 x 5 mold, one unit between vertices, centred on the mold root (vertex (2, 2) sits at the
 /// origin). The tool is put at exact positions while the pointer holds still, so distances are exact.
 /// </summary>
+[Collection(WorldCollection.Name)]
 public sealed class CarveAlongYTests
 {
     private const int N = 5;

@@ -1,5 +1,6 @@
 namespace Kivora.Brandel.Tests.Molds;
 
+[Collection(WorldCollection.Name)]
 public sealed class FluidMapControllerTests
 {
     [Fact]

@@ -3,6 +3,7 @@ using System.Numerics;
 namespace Kivora.Brandel.Tests.Molds;
 
 /// <summary>The input surface on a 5 x 5 mold (footprint ±2 around its root) under a camera looking straight down.</summary>
+[Collection(WorldCollection.Name)]
 public sealed class InputSurfaceTests
 {
     private const int N = 5;

@@ -4,6 +4,7 @@ using Crucible;
 namespace Kivora.Brandel.Tests.Molds;
 
 /// <summary>The carving tool as a child of the mold root, so it shares the input surface's local frame.</summary>
+[Collection(WorldCollection.Name)]
 public sealed class MoldingDeviceTests
 {
     private static (MoldScene Scene, MoldingDevice Device, Animator Animator) Create(Vector3 offset, bool useOffsetAnimation, bool rotateTowardInput)

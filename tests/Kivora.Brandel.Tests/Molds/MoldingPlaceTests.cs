@@ -9,6 +9,7 @@ namespace Kivora.Brandel.Tests.Molds;
 /// 0.5 deep; its product is a model with its own mesh and material. The customer and the level flow are there
 /// only because a cast product looks them up when it is made.
 /// </summary>
+[Collection(WorldCollection.Name)]
 public sealed class MoldingPlaceTests
 {
     private const float ClipLength = 0.5f;

@@ -3,6 +3,7 @@ using Crucible;
 
 namespace Kivora.Brandel.Tests.Pots;
 
+[Collection(WorldCollection.Name)]
 public sealed class PotCarryControllerTests
 {
     private const float Frame = 0.05f;

@@ -5,6 +5,7 @@ using Kivora.Brandel.Tests.Fixtures;
 
 namespace Kivora.Brandel.Tests.Presentation;
 
+[Collection(WorldCollection.Name)]
 public sealed class FinalProductTests
 {
     private const float Frame = 0.05f;

@@ -2,6 +2,7 @@ using Crucible;
 
 namespace Kivora.Brandel.Tests.Presentation;
 
+[Collection(WorldCollection.Name)]
 public sealed class FpsTests
 {
     [Fact]

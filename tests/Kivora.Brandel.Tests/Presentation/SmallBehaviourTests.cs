@@ -3,6 +3,7 @@ using Crucible;
 
 namespace Kivora.Brandel.Tests.Presentation;
 
+[Collection(WorldCollection.Name)]
 public sealed class SmallBehaviourTests
 {
     [Fact]

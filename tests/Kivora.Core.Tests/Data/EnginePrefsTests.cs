@@ -4,6 +4,7 @@ using Kivora.Engine.Data.Extensions;
 
 namespace Kivora.Core.Tests.Data;
 
+[Collection(WorldCollection.Name)]
 public sealed class EnginePrefsTests : IDisposable
 {
     private readonly HeadlessHost host = new(new BuildList());

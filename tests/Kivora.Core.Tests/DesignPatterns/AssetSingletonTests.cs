@@ -3,6 +3,7 @@ using Kivora.Engine.DesignPatterns.Singleton.CustomAsset;
 
 namespace Kivora.Core.Tests.DesignPatterns;
 
+[Collection(WorldCollection.Name)]
 public sealed class AssetSingletonTests
 {
     public sealed class LoadedAsset : KivLoadedCustomAssetSingletonBase<LoadedAsset>

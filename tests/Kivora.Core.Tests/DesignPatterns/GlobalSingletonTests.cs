@@ -3,6 +3,7 @@ using Kivora.Engine.DesignPatterns.Singleton;
 
 namespace Kivora.Core.Tests.DesignPatterns;
 
+[Collection(WorldCollection.Name)]
 public sealed class GlobalSingletonTests
 {
     public interface IProbeService

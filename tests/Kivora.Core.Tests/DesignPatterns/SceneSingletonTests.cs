@@ -3,6 +3,7 @@ using Kivora.Engine.DesignPatterns.Singleton;
 
 namespace Kivora.Core.Tests.DesignPatterns;
 
+[Collection(WorldCollection.Name)]
 public sealed class SceneSingletonTests
 {
     public sealed class SceneService : KivSceneSingletonBase<SceneService>

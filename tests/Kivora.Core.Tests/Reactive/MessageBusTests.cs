@@ -6,6 +6,7 @@ using R3;
 
 namespace Kivora.Core.Tests.Reactive;
 
+[Collection(WorldCollection.Name)]
 public sealed class MessageBusTests : IDisposable
 {
     private readonly List<string> heard = new();

@@ -4,6 +4,7 @@ using R3;
 
 namespace Kivora.Core.Tests.Reactive;
 
+[Collection(WorldCollection.Name)]
 public sealed class ObservableDisableTriggerTests
 {
     [Fact]

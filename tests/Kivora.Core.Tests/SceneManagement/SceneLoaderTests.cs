@@ -3,6 +3,7 @@ using Kivora.Engine.SceneManagement;
 
 namespace Kivora.Core.Tests.SceneManagement;
 
+[Collection(WorldCollection.Name)]
 public sealed class SceneLoaderTests
 {
     [Theory]

@@ -2,6 +2,7 @@ using Kivora.Security.Cryptography.Utils;
 
 namespace Kivora.Core.Tests.Security;
 
+[Collection(WorldCollection.Name)]
 public sealed class EncryptUtilTests
 {
     private static readonly KivEncryptionSettings Settings = SettingsOf("k3yT3xt!", "0102030405060708");

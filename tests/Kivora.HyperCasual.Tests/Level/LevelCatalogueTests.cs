@@ -6,6 +6,7 @@ using R3;
 
 namespace Kivora.HyperCasual.Tests.Level;
 
+[Collection(WorldCollection.Name)]
 public sealed class LevelCatalogueTests
 {
     private sealed class CatalogueReader : QorLevelLoadService

@@ -5,6 +5,7 @@ using R3;
 
 namespace Kivora.HyperCasual.Tests.Level;
 
+[Collection(WorldCollection.Name)]
 public sealed class LevelProgressionTests
 {
     public static TheoryData<bool, string[]> Progressions => new()

@@ -7,6 +7,7 @@ using R3;
 
 namespace Kivora.HyperCasual.Tests.Presentation;
 
+[Collection(WorldCollection.Name)]
 public sealed class ViewTests
 {
     private const float Step = 1f / 60f;

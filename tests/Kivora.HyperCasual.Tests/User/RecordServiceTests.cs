@@ -4,6 +4,7 @@ using Kivora.HyperCasual.User;
 
 namespace Kivora.HyperCasual.Tests.User;
 
+[Collection(WorldCollection.Name)]
 public sealed class RecordServiceTests
 {
     [Theory]

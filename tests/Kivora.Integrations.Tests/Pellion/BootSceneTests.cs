@@ -10,14 +10,15 @@ using R3;
 
 namespace Kivora.Integrations.Tests.Pellion;
 
+[Collection(WorldCollection.Name)]
 public sealed class BootSceneTests : IDisposable
 {
     private const string FirstRunLevelText = "{\"CurrentLevelIndex\":0,\"FakeLevelIndex\":0}";
     private const string FirstRunUserText = "{\"UserName\":\"You\"}";
 
-    private readonly string dataFolder = Directory.CreateTempSubdirectory("kivora-boot-").FullName;
+    private readonly TempFolder folder = new();
 
-    public void Dispose() => Directory.Delete(dataFolder, recursive: true);
+    public void Dispose() => folder.Dispose();
 
     /// <summary>The boot scene as content places it: the load service with its listener, the user service, auto-save and the boot loader.</summary>
     private static BuildList Build(List<string> firstFrames) => new BuildList()
@@ -40,7 +41,7 @@ public sealed class BootSceneTests : IDisposable
     {
         var firstFrames = new List<string>();
         using (var log = Log.Capture())
-        using (var first = new HeadlessHost(Build(firstFrames), dataFolder: dataFolder))
+        using (var first = new HeadlessHost(Build(firstFrames), dataFolder: folder.Path))
         {
             var announced = new List<string>();
             using var load = KivMessageBus.OnEvent<QorLevelEvents.OnLoad>().Subscribe(e => announced.Add(e.LevelScene!.Name!));
@@ -59,7 +60,7 @@ public sealed class BootSceneTests : IDisposable
             Assert.True(first.World.FindFirst<PellionBootLoader>().IsAlive());
         }
 
-        using var later = new HeadlessHost(Build(new List<string>()), dataFolder: dataFolder).Boot();
+        using var later = new HeadlessHost(Build(new List<string>()), dataFolder: folder.Path).Boot();
         Assert.Equal("{\"CurrentLevelIndex\":1,\"FakeLevelIndex\":1}", later.World.Preferences.GetString("LevelInfo"));
         Assert.True(later.RunUntil(() => later.World.Scenes.ActiveScene.Name == "Level1", 5));
     }
@@ -69,7 +70,7 @@ public sealed class BootSceneTests : IDisposable
     {
         var order = new List<string>();
         using var log = Log.Capture();
-        using var host = new HeadlessHost(Build(order), dataFolder: dataFolder);
+        using var host = new HeadlessHost(Build(order), dataFolder: folder.Path);
         var setUpBeforeFirstFrame = false;
         FirstFrameProbe.BeforeRecording = () => setUpBeforeFirstFrame = log.Entries.Any(e => e.Message == "Pellion services set up.");
         try
@@ -86,7 +87,7 @@ public sealed class BootSceneTests : IDisposable
     [Fact]
     public void QuittingWritesBothRecordsToTheStoreFile()
     {
-        using (var host = new HeadlessHost(Build(new List<string>()), dataFolder: dataFolder).Boot())
+        using (var host = new HeadlessHost(Build(new List<string>()), dataFolder: folder.Path).Boot())
         {
             host.Step(2);
             QorUserInfoService.Instance!.UserInfo.UserName = "Smith";
@@ -95,7 +96,7 @@ public sealed class BootSceneTests : IDisposable
         }
 
         // A new host on the same data folder reads the store as a new process would.
-        using var reader = new HeadlessHost(new BuildList(), dataFolder: dataFolder);
+        using var reader = new HeadlessHost(new BuildList(), dataFolder: folder.Path);
         Assert.Equal("{\"CurrentLevelIndex\":0,\"FakeLevelIndex\":6}", reader.World.Preferences.GetString("LevelInfo"));
         Assert.Equal("{\"UserName\":\"Smith\"}", reader.World.Preferences.GetString("UserInfo"));
     }

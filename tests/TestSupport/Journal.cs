@@ -1,9 +1,9 @@
 using System.Text;
 
-namespace Crucible.Tests.Support;
+namespace Brandel.TestSupport;
 
 /// <summary>Callbacks in the order they ran, each with the frame it ran in; printed grouped by frame.</summary>
-internal sealed class Journal
+public sealed class Journal
 {
     private readonly List<(long Frame, string Call)> calls = new();
 

@@ -1,7 +1,9 @@
-namespace Crucible.Tests.Support;
+using Crucible;
+
+namespace Brandel.TestSupport;
 
 /// <summary>A behaviour that writes every callback to <see cref="Journal.Current"/> as "object.callback".</summary>
-internal sealed class Probe : Behaviour
+public sealed class Probe : Behaviour
 {
     /// <summary>Runs inside each per-frame update, after it was journalled.</summary>
     public Action<Probe>? DuringTick { get; set; }

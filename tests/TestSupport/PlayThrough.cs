@@ -2,49 +2,63 @@ using System.Numerics;
 using Crucible;
 using Xunit.Sdk;
 
-namespace Kivora.Brandel.Tests.Fixtures;
+namespace Brandel.TestSupport;
 
 /// <summary>
 /// A scene test written as a list of steps (press here, wait until this shows, assert this), run in order
 /// on a headless host. A failing step names itself and the frame it failed in.
 /// </summary>
-internal sealed class PlayThrough
+public sealed class PlayThrough
 {
     private const int MaxFramesPerWait = 5_000;
 
     private readonly List<(string Name, Action<HeadlessHost> Run)> steps = new();
+    private Action? afterEveryFrame;
+
+    /// <summary>Runs <paramref name="observe"/> after every frame the steps step, for a test that follows the scene frame by frame.</summary>
+    public PlayThrough AfterEveryFrame(Action observe)
+    {
+        afterEveryFrame += observe;
+        return this;
+    }
 
     public PlayThrough Press(string name, Func<Vector2> where) =>
         Add(name, host =>
         {
             host.Input.Press(where());
-            host.Step();
+            Step(host, 1);
         });
 
     public PlayThrough MoveTo(string name, Func<Vector2> where) =>
         Add(name, host =>
         {
             host.Input.MoveTo(where());
-            host.Step();
+            Step(host, 1);
         });
 
     public PlayThrough Release(string name) =>
         Add(name, host =>
         {
             host.Input.Release();
-            host.Step();
+            Step(host, 1);
         });
 
     /// <summary>Steps frames for <paramref name="seconds"/> of game time with the input as it stands.</summary>
-    public PlayThrough Hold(string name, float seconds) => Add(name, host => host.RunFor(seconds));
+    public PlayThrough Hold(string name, float seconds) => Add(name, host => Step(host, host.FramesFor(seconds)));
 
-    public PlayThrough Frames(string name, int frames) => Add(name, host => host.Step(frames));
+    public PlayThrough Frames(string name, int frames) => Add(name, host => Step(host, frames));
 
     public PlayThrough WaitUntil(string name, Func<bool> condition) =>
         Add(name, host =>
         {
-            if (!condition() && !host.RunUntil(condition, MaxFramesPerWait))
-                throw new XunitException($"timed out after {MaxFramesPerWait} frames");
+            for (var waited = 0; !condition(); waited++)
+            {
+                if (host.World.HasQuit)
+                    throw new XunitException($"the world quit after {waited} frames");
+                if (waited == MaxFramesPerWait)
+                    throw new XunitException($"timed out after {MaxFramesPerWait} frames");
+                Step(host, 1);
+            }
         });
 
     public PlayThrough Check(string name, Action check) => Add(name, _ => check());
@@ -70,6 +84,15 @@ internal sealed class PlayThrough
     {
         steps.Add((name, run));
         return this;
+    }
+
+    private void Step(HeadlessHost host, int frames)
+    {
+        for (var i = 0; i < frames && !host.World.HasQuit; i++)
+        {
+            host.Step();
+            afterEveryFrame?.Invoke();
+        }
     }
 
     private sealed class StepFailedException(string message, Exception inner) : XunitException(message, inner);

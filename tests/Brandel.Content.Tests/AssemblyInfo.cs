@@ -1,2 +1,0 @@
-// Scene tests boot the process-wide world, so tests run one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
