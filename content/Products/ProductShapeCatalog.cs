@@ -6,9 +6,9 @@ namespace Brandel.Content.Products;
 internal static class ProductShapeCatalog
 {
     private const string ResourcePrefix = "Brandel.Content.Products.Shapes.";
-    private static readonly Lazy<IReadOnlyList<ProductShape>> shapes = new(LoadAll);
+    private static readonly Lazy<IReadOnlyList<ProductShape>> Shapes = new(LoadAll);
 
-    public static IReadOnlyList<ProductShape> All => shapes.Value;
+    public static IReadOnlyList<ProductShape> All => Shapes.Value;
 
     public static ProductShape Get(string id)
     {
