@@ -77,7 +77,13 @@ internal static class CustomerClipTables
 
     private static CustomerPose Slump => Rest with
     {
-        Lift = -0.06f, Lean = 20f, Nod = 30f, LeftArmSwing = 8f, RightArmSwing = 8f, LeftArmRaise = 2f, RightArmRaise = 2f,
+        Lift = -0.06f,
+        Lean = 20f,
+        Nod = 30f,
+        LeftArmSwing = 8f,
+        RightArmSwing = 8f,
+        LeftArmRaise = 2f,
+        RightArmRaise = 2f,
     };
 
     /// <summary>One walking stride cycle of 0.8 s: legs and arms swing opposite each other, the body bobs twice.</summary>
