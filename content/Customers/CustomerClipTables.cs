@@ -3,7 +3,8 @@ namespace Brandel.Content.Customers;
 /// <summary>The customers' clips as pose tables: walking, standing, talking, waiting, the two reactions and leaving.</summary>
 internal static class CustomerClipTables
 {
-    private static readonly CustomerPose Rest = new();
+    // The all-zero pose, arm raises included: the struct's default, not its constructor's default arguments.
+    private static CustomerPose Rest => default;
 
     public static CustomerClipTable Walk { get; } = new("Walk", Loop: true, Stride(turn: 0f));
 

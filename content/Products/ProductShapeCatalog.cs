@@ -31,7 +31,7 @@ internal static class ProductShapeCatalog
         throw new KeyNotFoundException($"No product shape named '{productName}'; known: {string.Join(", ", All.Select(s => s.DisplayName))}.");
     }
 
-    private static IReadOnlyList<ProductShape> LoadAll()
+    private static List<ProductShape> LoadAll()
     {
         var assembly = typeof(ProductShapeCatalog).Assembly;
         var result = new List<ProductShape>();
