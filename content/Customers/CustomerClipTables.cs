@@ -3,7 +3,8 @@ namespace Brandel.Content.Customers;
 /// <summary>The customers' clips as pose tables: walking, standing, talking, waiting, the two reactions and leaving.</summary>
 internal static class CustomerClipTables
 {
-    private static readonly CustomerPose Rest = new();
+    // The all-zero pose, arm raises included: the struct's default, not its constructor's default arguments.
+    private static CustomerPose Rest => default;
 
     public static CustomerClipTable Walk { get; } = new("Walk", Loop: true, Stride(turn: 0f));
 
@@ -77,7 +78,13 @@ internal static class CustomerClipTables
 
     private static CustomerPose Slump => Rest with
     {
-        Lift = -0.06f, Lean = 20f, Nod = 30f, LeftArmSwing = 8f, RightArmSwing = 8f, LeftArmRaise = 2f, RightArmRaise = 2f,
+        Lift = -0.06f,
+        Lean = 20f,
+        Nod = 30f,
+        LeftArmSwing = 8f,
+        RightArmSwing = 8f,
+        LeftArmRaise = 2f,
+        RightArmRaise = 2f,
     };
 
     /// <summary>One walking stride cycle of 0.8 s: legs and arms swing opposite each other, the body bobs twice.</summary>

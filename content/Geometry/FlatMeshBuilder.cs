@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Crucible;
 
@@ -8,6 +9,7 @@ namespace Brandel.Content.Geometry;
 /// and its face normal, so facets read crisply under one light. Colours can vary a little per face, drawn from a
 /// seeded generator so the same seed always builds the same mesh.
 /// </summary>
+[SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs", Justification = "A mesh is built from its own fixed seed, so that it is the same in every run whatever the world's random has drawn.")]
 internal sealed class FlatMeshBuilder(int seed = 1)
 {
     private readonly List<Vector3> positions = [];

@@ -14,9 +14,9 @@ internal static class SpeechBubbleArt
     private static readonly Vector3 Fill = new(1f, 1f, 1f);
     private static readonly Vector3 RimColor = new(0.24f, 0.15f, 0.1f);
 
-    private static readonly Lazy<Sprite> sprite = new(() => new Sprite(Render()) { Name = "Speech Bubble" });
+    private static readonly Lazy<Sprite> RenderedSprite = new(() => new Sprite(Render()) { Name = "Speech Bubble" });
 
-    public static Sprite Sprite => sprite.Value;
+    public static Sprite Sprite => RenderedSprite.Value;
 
     private static Texture Render()
     {

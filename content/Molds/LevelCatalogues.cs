@@ -9,7 +9,7 @@ namespace Brandel.Content.Molds;
 /// </summary>
 internal static class LevelCatalogues
 {
-    private static readonly string[][] shapeIdsByLevel =
+    private static readonly string[][] ShapeIdsByLevel =
     [
         ["shield"],
         ["hammer-head", "horseshoe"],
@@ -19,7 +19,7 @@ internal static class LevelCatalogues
         ["anchor", "key"],
     ];
 
-    public static int LevelCount => shapeIdsByLevel.Length;
+    public static int LevelCount => ShapeIdsByLevel.Length;
 
     /// <summary>
     /// Builds the catalogue entry of every product that some level offers, the shapes in parallel: each entry is
@@ -28,16 +28,16 @@ internal static class LevelCatalogues
     public static void PrepareAll()
     {
         var ids = new HashSet<string>(StringComparer.Ordinal);
-        foreach (var level in shapeIdsByLevel)
+        foreach (var level in ShapeIdsByLevel)
             ids.UnionWith(level);
         Parallel.ForEach(ids, static id => Molds.Products.For(ProductShapeCatalog.Get(id)));
     }
 
     public static ProductDataAsset For(int levelNumber)
     {
-        if ((uint)levelNumber >= (uint)shapeIdsByLevel.Length)
-            throw new ArgumentOutOfRangeException(nameof(levelNumber), levelNumber, $"Levels are numbered 0 (the tutorial) to {shapeIdsByLevel.Length - 1}.");
-        var ids = shapeIdsByLevel[levelNumber];
+        if ((uint)levelNumber >= (uint)ShapeIdsByLevel.Length)
+            throw new ArgumentOutOfRangeException(nameof(levelNumber), levelNumber, $"Levels are numbered 0 (the tutorial) to {ShapeIdsByLevel.Length - 1}.");
+        var ids = ShapeIdsByLevel[levelNumber];
         var products = new Product[ids.Length];
         for (var i = 0; i < ids.Length; i++)
             products[i] = Molds.Products.For(ProductShapeCatalog.Get(ids[i]));

@@ -31,9 +31,9 @@ internal static class MoldMaterials
         DoubleSided = true,
     };
 
-    private static readonly Dictionary<MetalKind, Material> metals = CreateMetals();
+    private static readonly Dictionary<MetalKind, Material> Metals = CreateMetals();
 
-    public static Material Metal(MetalKind kind) => metals[kind];
+    public static Material Metal(MetalKind kind) => Metals[kind];
 
     private static Dictionary<MetalKind, Material> CreateMetals()
     {

@@ -12,9 +12,9 @@ internal static class Products
     /// <summary>World units the icon spans in the customer's speech bubble.</summary>
     public const float IconWorldSize = 0.4f;
 
-    private static readonly ConcurrentDictionary<string, Product> cache = new();
+    private static readonly ConcurrentDictionary<string, Product> Cache = new();
 
-    public static Product For(ProductShape shape) => cache.GetOrAdd(shape.Id, static (_, s) => Create(s), shape);
+    public static Product For(ProductShape shape) => Cache.GetOrAdd(shape.Id, static (_, s) => Create(s), shape);
 
     private static Product Create(ProductShape shape) => new()
     {

@@ -6,9 +6,9 @@ namespace Brandel.Content.Products;
 internal static class ProductShapeCatalog
 {
     private const string ResourcePrefix = "Brandel.Content.Products.Shapes.";
-    private static readonly Lazy<IReadOnlyList<ProductShape>> shapes = new(LoadAll);
+    private static readonly Lazy<IReadOnlyList<ProductShape>> Shapes = new(LoadAll);
 
-    public static IReadOnlyList<ProductShape> All => shapes.Value;
+    public static IReadOnlyList<ProductShape> All => Shapes.Value;
 
     public static ProductShape Get(string id)
     {
@@ -31,7 +31,7 @@ internal static class ProductShapeCatalog
         throw new KeyNotFoundException($"No product shape named '{productName}'; known: {string.Join(", ", All.Select(s => s.DisplayName))}.");
     }
 
-    private static IReadOnlyList<ProductShape> LoadAll()
+    private static List<ProductShape> LoadAll()
     {
         var assembly = typeof(ProductShapeCatalog).Assembly;
         var result = new List<ProductShape>();

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Brandel.Content.Geometry;
 using Crucible;
@@ -40,6 +41,7 @@ internal static class ForgeAndAnvil
     }
 
     /// <summary>A heap of lumpy coals filling the hearth, the middle ones hottest.</summary>
+    [SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs", Justification = "The mesh is built from its own fixed seed, so that it is the same in every run whatever the world's random has drawn.")]
     private static MeshData Coals()
     {
         var builder = new FlatMeshBuilder(seed: 52);

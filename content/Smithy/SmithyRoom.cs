@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Brandel.Content.Geometry;
 using Crucible;
@@ -23,6 +24,7 @@ internal static class SmithyRoom
     }
 
     /// <summary>Planks running front to back, each broken into boards of varied length and shade, over a dark sub-floor.</summary>
+    [SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs", Justification = "The mesh is built from its own fixed seed, so that it is the same in every run whatever the world's random has drawn.")]
     private static MeshData Floor()
     {
         var builder = new FlatMeshBuilder(seed: 11);

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Crucible;
 using Kivora.HyperCasual.Level.Events;
 using Kivora.Reactive;
@@ -63,5 +64,6 @@ public sealed class CustomerController : Behaviour
     }
 
     /// <summary>Called by the movement animation at the end of the way out.</summary>
+    [SuppressMessage("Performance", "CA1822:Mark members as static", Justification = "Clip events call instance methods of the behaviours by name.")]
     private void ReachLevelEnd() => KivMessageBus.Publish(new QorLevelEvents.OnLoadNext());
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Crucible;
 
 namespace Kivora.Brandel;
@@ -6,6 +7,7 @@ namespace Kivora.Brandel;
 public sealed class ClickableScreen : Behaviour
 {
     /// <summary>Callbacks set up by the scene data; run in order on each press while the screen is shown.</summary>
+    [SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The list stands for the press event, so it is named like an event.")]
     internal readonly List<Action> OnMousePressed = new();
 
     protected override void OnTick()

@@ -173,7 +173,7 @@ public sealed class Animator : Behaviour, ISteppedEachFrame
         return playback;
     }
 
-    private int ParameterIndex(AnimatorController source, string name, AnimatorParameterKind kind, string user)
+    private static int ParameterIndex(AnimatorController source, string name, AnimatorParameterKind kind, string user)
     {
         var index = source.IndexOfParameter(Hash(name));
         if (index < 0 || source.Parameters[index].Name != name)

@@ -1,6 +1,9 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Crucible;
 
 /// <summary>The engine's one shared random generator; the host seeds it so that runs repeat exactly.</summary>
+[SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs", Justification = "This is the world's seeded random, the one place that makes a Random.")]
 public sealed class GameRandom
 {
     private Random random;

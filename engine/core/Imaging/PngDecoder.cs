@@ -96,9 +96,9 @@ internal static class PngDecoder
             var filter = rows[y * stride];
             for (var x = 0; x < row.Length; x++)
             {
-                int a = x >= bpp ? row[x - bpp] : 0;
-                int b = above.IsEmpty ? 0 : above[x];
-                int c = x >= bpp && !above.IsEmpty ? above[x - bpp] : 0;
+                var a = x >= bpp ? row[x - bpp] : 0;
+                var b = above.IsEmpty ? 0 : above[x];
+                var c = x >= bpp && !above.IsEmpty ? above[x - bpp] : 0;
                 row[x] += filter switch
                 {
                     0 => 0,

@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Crucible;
 
 /// <summary>
@@ -65,6 +67,7 @@ public static class Log
         ToStandardError = true;
     }
 
+    [SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs", Justification = "The log is what writes to standard error, and its file says when each line was written.")]
     private static void Write(LogLevel level, string message, object? context)
     {
         var entry = new LogEntry(level, message, context);

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Runtime.InteropServices;
 
 namespace Crucible;
@@ -30,8 +31,9 @@ internal static class AtomicFile
         var descriptor = Posix.open(folder, Posix.ReadOnly);
         if (descriptor < 0)
             return;
-        Posix.fsync(descriptor);
-        Posix.close(descriptor);
+        // Best effort: where the folder cannot be flushed, the rename is as durable as the file system makes it.
+        _ = Posix.fsync(descriptor);
+        _ = Posix.close(descriptor);
     }
 
     private static class Posix
@@ -39,6 +41,7 @@ internal static class AtomicFile
         public const int ReadOnly = 0;
 
         [DllImport("libc", SetLastError = true)]
+        [SuppressMessage("Globalization", "CA2101:Specify marshaling for P/Invoke string arguments", Justification = "The path is marshalled as UTF-8, which Linux and macOS take; the rule asks for UTF-16.")]
         public static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
 
         [DllImport("libc", SetLastError = true)]

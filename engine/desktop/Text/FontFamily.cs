@@ -27,7 +27,7 @@ internal sealed class FontFamily : IDisposable
     public float Baseline { get; }
 
     /// <summary>Extra pixels between letters, for measuring and drawing alike.</summary>
-    public float Spacing => 0.5f;
+    public const float Spacing = 0.5f;
 
     public bool IsBuiltIn => !ownsFaces;
 

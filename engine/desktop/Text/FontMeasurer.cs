@@ -17,6 +17,6 @@ internal sealed unsafe class FontMeasurer(FontFamily fonts) : ITextMeasurer
         var length = Encoding.UTF8.GetBytes(text, buffer);
         buffer[length] = 0;
         fixed (byte* p = buffer)
-            return new Vector2(Raylib.MeasureTextEx(fonts.Face(font), (sbyte*)p, pixelSize, fonts.Spacing).X, pixelSize);
+            return new Vector2(Raylib.MeasureTextEx(fonts.Face(font), (sbyte*)p, pixelSize, FontFamily.Spacing).X, pixelSize);
     }
 }

@@ -63,7 +63,7 @@ internal sealed unsafe class UiLayerPainter(World world, FontFamily fonts, Textu
             // The run's box bottom is its line's bottom: the glyph box (pixel size tall) sits on it.
             var at = new Vector2(box.X, box.Y + box.Height - run.PixelSize);
             fixed (byte* text = utf8.Get(run.Text))
-                Raylib.DrawTextEx(face, (sbyte*)text, at, run.PixelSize, fonts.Spacing, color);
+                Raylib.DrawTextEx(face, (sbyte*)text, at, run.PixelSize, FontFamily.Spacing, color);
             if (run.Underline)
             {
                 var thickness = MathF.Max(1f, run.PixelSize * 0.065f);

@@ -1,8 +1,10 @@
+using System.Diagnostics.CodeAnalysis;
 using Raylib_cs;
 
 namespace Crucible.Desktop;
 
 /// <summary>Owns the Raylib window and its GL context; disposing closes both.</summary>
+[SuppressMessage("Performance", "CA1822:Mark members as static", Justification = "The window's state is read through the instance that Open returns, so that nothing asks it before a window is open.")]
 internal sealed class DesktopWindow : IDisposable
 {
     private bool open;

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Security.Cryptography;
 using System.Text;
 
@@ -30,6 +31,7 @@ public static class KivEncryptUtil
         return Encoding.UTF8.GetString(cipher.DecryptCbc(encrypted, settings.Vector, PaddingMode.PKCS7));
     }
 
+    [SuppressMessage("Security", "CA5351:Do Not Use Broken Cryptographic Algorithms", Justification = "The cipher text's form is fixed as DES, so that texts stay readable both ways; nothing the game stores or sends uses it.")]
     private static DES CreateCipher(KivEncryptionSettings settings)
     {
         var cipher = DES.Create();

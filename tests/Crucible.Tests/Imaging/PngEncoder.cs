@@ -35,9 +35,9 @@ internal static class PngEncoder
             filtered.WriteByte((byte)filter);
             for (var x = 0; x < rowBytes; x++)
             {
-                int a = x >= step ? raw[y][x - step] : 0;
-                int b = y > 0 ? raw[y - 1][x] : 0;
-                int c = x >= step && y > 0 ? raw[y - 1][x - step] : 0;
+                var a = x >= step ? raw[y][x - step] : 0;
+                var b = y > 0 ? raw[y - 1][x] : 0;
+                var c = x >= step && y > 0 ? raw[y - 1][x - step] : 0;
                 var predicted = filter switch
                 {
                     0 => 0,

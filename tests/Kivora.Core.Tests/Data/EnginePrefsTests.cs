@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Crucible;
 using Kivora.Engine.Data.Cache.Prefs;
 using Kivora.Engine.Data.Extensions;
@@ -138,6 +139,7 @@ public sealed class EnginePrefsTests : IDisposable
     [Theory]
     [InlineData("null")]
     [InlineData("")]
+    [SuppressMessage("Usage", "CA2263:Prefer generic overload when type is known", Justification = "These cases read through the overload that takes a Type.")]
     public void AJsonNullOrEmptyTextReadsAsNoObject(string stored)
     {
         Store.SetString("Record", stored);

@@ -10,7 +10,7 @@ public abstract class KivSceneSingletonBase<TInstance, TConcrete> : KivSingleton
     where TInstance : class
     where TConcrete : KivSceneSingletonBase<TInstance, TConcrete>, TInstance, new()
 {
-    private static readonly object lockObject = new();
+    private static readonly object LockObject = new();
     private static TConcrete? instance;
 
     static KivSceneSingletonBase() => ProcessState.OnReset(ResetInstance);
@@ -19,7 +19,7 @@ public abstract class KivSceneSingletonBase<TInstance, TConcrete> : KivSingleton
     {
         get
         {
-            lock (lockObject)
+            lock (LockObject)
             {
                 if (!instance.IsAlive())
                     instance = CreateNewInstance();
@@ -30,7 +30,7 @@ public abstract class KivSceneSingletonBase<TInstance, TConcrete> : KivSingleton
 
     private static void ResetInstance()
     {
-        lock (lockObject)
+        lock (LockObject)
             instance = null;
     }
 }
