@@ -61,14 +61,14 @@ internal static class Lifecycle
         (LifeStage.Enabled, LifeStep.Disable) => LifeStage.Created,
         (LifeStage.Started, LifeStep.Disable) => LifeStage.Disabled,
         (LifeStage.Enabled, LifeStep.Start) => LifeStage.Started,
-        (< LifeStage.TornDown, LifeStep.TearDown) => LifeStage.TornDown,
+        (_, LifeStep.TearDown) when stage < LifeStage.TornDown => LifeStage.TornDown,
         (LifeStage.TornDown, LifeStep.Remove) => LifeStage.Destroyed,
         _ => throw new InvalidOperationException(Refusal(stage, step, component)),
     };
 
     private static string Refusal(LifeStage stage, LifeStep step, Component component) => (stage, step) switch
     {
-        (>= LifeStage.TornDown, _) => $"'{component}' is destroyed; check IsAlive() before using it.",
+        _ when stage >= LifeStage.TornDown => $"'{component}' is destroyed; check IsAlive() before using it.",
         (_, LifeStep.Create) => $"'{component}' was created already; OnCreated runs once, OnEnabled at each re-enable.",
         (LifeStage.Started or LifeStage.Disabled, LifeStep.Start) => $"'{component}' has started already; OnFirstTick runs once, OnEnabled at each re-enable.",
         (_, LifeStep.Remove) => $"'{component}' cannot leave its object before its last callbacks ran; destroy it with Destroy().",

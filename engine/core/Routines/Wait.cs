@@ -19,36 +19,3 @@ public static class Wait
 
     public static WaitCondition While(Func<bool> condition) => new(condition, expected: false);
 }
-
-public sealed class WaitSeconds : IRoutineWait
-{
-    private readonly long nanoseconds;
-    private readonly bool unscaled;
-
-    internal WaitSeconds(float seconds, bool unscaled)
-    {
-        nanoseconds = GameTime.ToNanoseconds(seconds);
-        this.unscaled = unscaled;
-    }
-
-    long IRoutineWait.Begin(GameTime time) => Clock(time);
-
-    bool IRoutineWait.IsOver(GameTime time, long began) => Clock(time) - began >= nanoseconds;
-
-    /// <summary>The time this wait counts: scaled game time, or unscaled time.</summary>
-    private long Clock(GameTime time) => unscaled ? time.UnscaledNanoseconds : time.ScaledNanoseconds;
-}
-
-public sealed class WaitCondition : IRoutineWait
-{
-    private readonly Func<bool> condition;
-    private readonly bool expected;
-
-    internal WaitCondition(Func<bool> condition, bool expected)
-    {
-        this.condition = condition;
-        this.expected = expected;
-    }
-
-    bool IRoutineWait.IsOver(GameTime time, long began) => condition() == expected;
-}

@@ -1,8 +1,5 @@
 namespace Crucible;
 
-/// <summary>One scene of the build: its name, its path and the code that builds its object tree.</summary>
-public sealed record SceneEntry(string Name, string Path, Action<Scene> Build);
-
 /// <summary>The ordered list of scenes in the build; index 0 is the boot scene.</summary>
 public sealed class BuildList
 {

@@ -9,18 +9,3 @@ public sealed class WindowCollection : ICollectionFixture<SharedWindow>
 {
     public const string Name = "Window";
 }
-
-/// <summary>The one window of the test run, opened by the first window test that needs it.</summary>
-public sealed class SharedWindow : IDisposable
-{
-    private DesktopWindow? window;
-
-    /// <summary>A host for a fresh world from <paramref name="buildList"/> in the shared 540x960 window.</summary>
-    internal DesktopHost Host(BuildList buildList, DesktopHostOptions? options = null)
-    {
-        window ??= DesktopWindow.Open(new WindowSettings { Title = "Crucible.Desktop.Tests" });
-        return new DesktopHost(buildList, options ?? new DesktopHostOptions(), window);
-    }
-
-    public void Dispose() => window?.Dispose();
-}

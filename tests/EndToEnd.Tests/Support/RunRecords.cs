@@ -3,9 +3,6 @@ using System.Text.Json.Nodes;
 
 namespace EndToEnd.Tests.Support;
 
-/// <summary>One line of a run's report: a finished level.</summary>
-internal sealed record LevelReport(int Level, string Scene, string Product, string Verdict, double Deviation, double Seconds);
-
 /// <summary>Reads what a run left in its data folder: the report lines and the stored level record.</summary>
 internal static class RunRecords
 {
@@ -43,15 +40,5 @@ internal static class RunRecords
             return null;
         var root = JsonNode.Parse(File.ReadAllText(path))!.AsObject();
         return root["LevelInfo"]?["string"]?.GetValue<string>();
-    }
-}
-
-/// <summary>The stored level record's two numbers.</summary>
-internal static class LevelRecord
-{
-    public static (int CurrentLevelIndex, int FakeLevelIndex) Parse(string text)
-    {
-        using var json = JsonDocument.Parse(text);
-        return (json.RootElement.GetProperty("CurrentLevelIndex").GetInt32(), json.RootElement.GetProperty("FakeLevelIndex").GetInt32());
     }
 }
