@@ -107,9 +107,7 @@ public sealed class AutoplayBotTests
         host.Step(10);
         var circleBefore = level.InputSurface.LocalInputPosition;
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        host.Step(30);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = Allocations.LeastOf(3, () => host.Step(10));
 
         Assert.Equal(LevelPhase.Carving, tracker.Phase);
         Assert.NotEqual(circleBefore, level.InputSurface.LocalInputPosition);

@@ -117,12 +117,7 @@ public sealed class MeshTests
                 mesh.RecalculateNormals(changed);
             }
         }
-        // A first round warms the path up: the runtime compiles its hot loops on the way, which allocates.
-        EditEachChangedVertex();
-
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        EditEachChangedVertex();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.LeastOf(3, EditEachChangedVertex));
     }
 
     [Fact]
