@@ -7,12 +7,12 @@ namespace Brandel.Play;
 
 /// <summary>
 /// Plays the levels as a player would, only through scripted input, reading the level from the phase tracker's
-/// read-only view of it: it taps the
-/// order and ending screens, carves along a path from its planner (perfect), along a wrong one (sloppy) or makes
-/// one stroke in a corner of the mold that only brings up the next button (idle), taps next, and pours along the
-/// pour path until pouring is done. It runs after the phase tracker on the same persistent object, once every
-/// frame after the updates, and gives input only once the scene has seen its earlier input; timing comes from the
-/// game's clock and the input charge, never from counting frames, so it plays the same at any frame rate.
+/// read-only view of it: it taps the order and ending screens, carves along a path from its planner (perfect),
+/// along a wrong one (sloppy) or makes one stroke in a corner of the mold that only brings up the next button
+/// (idle), taps next, and pours along the pour path until pouring is done. It runs after the phase tracker on the
+/// same persistent object, once every frame after the updates, and gives input only once the scene has seen its
+/// earlier input; timing comes from the game's clock and the input charge, never from counting frames, so it
+/// plays the same at any frame rate.
 /// </summary>
 internal sealed class AutoplayBot : Behaviour
 {
