@@ -79,7 +79,10 @@ public static partial class EventRules
         e[name] is JsonValue value && value.TryGetValue<string>(out var text) ? text : null;
 
     private static long? Int(JsonObject e, string name) =>
-        e[name] is JsonValue value && value.TryGetValue<long>(out var number) ? number : null;
+        e[name] is JsonValue value && value.GetValueKind() == System.Text.Json.JsonValueKind.Number
+            && long.TryParse(value.ToJsonString(), System.Globalization.CultureInfo.InvariantCulture, out var number)
+                ? number
+                : null;
 
     [GeneratedRegex("^[0-9a-f]{8}-[0-9a-f]{4}-4[0-9a-f]{3}-[89ab][0-9a-f]{3}-[0-9a-f]{12}$")]
     private static partial Regex SessionId();

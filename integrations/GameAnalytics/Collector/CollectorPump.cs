@@ -28,14 +28,18 @@ internal sealed class CollectorPump(CollectorClient client, EventQueue queue, De
         Off,
     }
 
-    /// <summary>Inits, then submits every interval until <paramref name="stop"/>; notes the open session alive at each turn.</summary>
-    public async Task RunAsync(CancellationToken stop)
+    /// <summary>
+    /// Inits, then submits every interval until <paramref name="stop"/>; notes the open session alive at each turn.
+    /// A request under way when <paramref name="stop"/> comes runs on until <paramref name="requests"/> gives up on it,
+    /// so that a batch the collector took is not sent again.
+    /// </summary>
+    public async Task RunAsync(CancellationToken stop, CancellationToken requests)
     {
         var failures = 0;
         while (!stop.IsCancellationRequested)
         {
             queue.SeeSession(clock.UnixSeconds);
-            var delivery = await TurnAsync(stop).ConfigureAwait(false);
+            var delivery = await TurnAsync(requests).ConfigureAwait(false);
             failures = delivery == Delivery.Retry ? failures + 1 : 0;
             await Task.Delay(failures > 0 ? timing.Retry(failures) : timing.SubmitInterval, stop).ConfigureAwait(false);
         }

@@ -104,7 +104,7 @@ internal sealed class CollectorSdk : IGameAnalyticsSdk
             var pump = new CollectorPump(client, queue, device, clock, timing);
             try
             {
-                await pump.RunAsync(stop.Token).ConfigureAwait(false);
+                await pump.RunAsync(stop.Token, lastTurn.Token).ConfigureAwait(false);
             }
             catch (OperationCanceledException)
             {
