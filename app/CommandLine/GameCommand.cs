@@ -45,6 +45,12 @@ internal sealed class GameCommand
     private readonly Option<string?> screenshots = ValueOption.Create(
         "--screenshots", "DIR", "window host: a PNG at the start of every level phase", "a folder", Text);
 
+    private readonly Option<bool> noAnalytics = new("--no-analytics")
+    {
+        Description = "send no analytics this run, even with the collector's keys set",
+        Arity = ArgumentArity.Zero,
+    };
+
     private readonly Option<(int Width, int Height)?> size = ValueOption.Create(
         "--size", "WxH", $"window size (default {Defaults.Width}x{Defaults.Height})",
         $"WIDTHxHEIGHT in pixels ({MinSize} to {MaxSize}), for example {Defaults.Width}x{Defaults.Height}", Size);
@@ -53,6 +59,7 @@ internal sealed class GameCommand
         Command = new Command("Brandel", "A casual 3D forging game: carve the mold, pour the metal, please the customer.")
         {
             headless, autoplay, levels, maxSeconds, timeStep, seed, dataDir, report, screenshots, size,
+            noAnalytics,
             // A fixed width, so the usage reads the same in every terminal and in the README.
             new HelpOption("--help", "-h") { Description = "print this help and exit", Action = new HelpAction { MaxWidth = 110 } },
         };
@@ -76,6 +83,7 @@ internal sealed class GameCommand
             ScreenshotDir = result.GetValue(screenshots) ?? Defaults.ScreenshotDir,
             Width = window?.Width ?? Defaults.Width,
             Height = window?.Height ?? Defaults.Height,
+            NoAnalytics = result.GetValue(noAnalytics),
         };
     }
 

@@ -27,4 +27,7 @@ internal sealed record GameOptions
     public int Width { get; init; } = 540;
 
     public int Height { get; init; } = 960;
+
+    /// <summary>Send no analytics, whatever the environment holds.</summary>
+    public bool NoAnalytics { get; init; }
 }

@@ -1,4 +1,5 @@
 using Brandel.CommandLine;
+using Brandel.Content.Boot;
 using Crucible;
 using Crucible.Desktop;
 
@@ -44,6 +45,7 @@ internal static class GameRun
         try
         {
             var dataFolder = DataFolder.Resolve(options.DataDir);
+            BootAnalytics.IsTurnedOff = options.NoAnalytics;
             host = OpenHost(options, content.Build, dataFolder);
             using var session = new GameSession(host, options, dataFolder, content.Autoplay);
             session.Run();

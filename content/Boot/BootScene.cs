@@ -1,5 +1,9 @@
 using Crucible;
+using Kivora.Engine.Analytics;
+using Kivora.Engine.DesignPatterns.Singleton;
+using Kivora.GameAnalytics;
 using Kivora.HyperCasual;
+using Kivora.HyperCasual.Analytics.Level;
 using Kivora.HyperCasual.Level;
 using Kivora.HyperCasual.Level.Events.Listener;
 using Kivora.HyperCasual.User;
@@ -10,6 +14,7 @@ namespace Brandel.Content.Boot;
 /// <summary>
 /// The first scene: the global services, each keeping its object alive across scene loads. The level load
 /// service and its end-of-level listener share one object, because the listener finds the service there.
+/// The analytics adapter is registered for the framework, which asks for it by interface, and given its SDK.
 /// </summary>
 internal static class BootScene
 {
@@ -23,5 +28,9 @@ internal static class BootScene
         new SceneObject("User Info").Add<QorUserInfoService>();
         new SceneObject("Auto Save").Add<QorAutoSaveService>();
         new SceneObject("Pellion").Add<PellionBootLoader>();
+        KivServiceRegistry.Register<IKivAnalytics>(static () => KivGlobalSingletonBase<IKivAnalytics, KivGameAnalytics>.Instance);
+        GameAnalyticsSdk.Use(BootAnalytics.Sdk(World.Running.DataFolder));
+        new SceneObject("Analytics").Add<KivGameAnalytics>();
+        new SceneObject("Level Analytics").Add<QorLevelAnalyticsService>();
     }
 }

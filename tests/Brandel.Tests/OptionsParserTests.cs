@@ -44,6 +44,7 @@ public sealed class OptionsParserTests
         { ["--max-seconds", "1e3", "--time-step", ".5"], new GameOptions { MaxSeconds = 1000f, TimeStep = 0.5f } },
         { ["--size", "64X8192"], new GameOptions { Width = 64, Height = 8192 } },
         { ["--data-dir", "-", "--report", "@r.jsonl"], new GameOptions { DataDir = "-", ReportFile = "@r.jsonl" } },
+        { ["--no-analytics"], new GameOptions { NoAnalytics = true } },
     };
 
     [Theory]
