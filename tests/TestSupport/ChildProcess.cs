@@ -8,7 +8,10 @@ public static class ChildProcess
     public static Process Start(string assemblyFile, params IEnumerable<string> arguments) =>
         Start(assemblyFile, new Dictionary<string, string?>(), arguments);
 
-    /// <summary>Starts the program with <paramref name="environment"/> over the tests' own environment (a null value removes a variable).</summary>
+    /// <summary>
+    /// Starts the program with <paramref name="environment"/> over the tests' own environment (a null value removes a
+    /// variable). The analytics settings of whoever runs the tests are never passed on, so no test reports to the real service.
+    /// </summary>
     public static Process Start(string assemblyFile, IReadOnlyDictionary<string, string?> environment, IEnumerable<string> arguments)
     {
         var info = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
@@ -17,6 +20,8 @@ public static class ChildProcess
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        foreach (var name in info.Environment.Keys.Where(static name => name.StartsWith("BRANDEL_GA_", StringComparison.Ordinal)).ToList())
+            info.Environment.Remove(name);
         foreach (var (name, value) in environment)
         {
             if (value is null)
