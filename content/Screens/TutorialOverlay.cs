@@ -16,12 +16,16 @@ internal static class TutorialOverlay
 {
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Vector2 Bottom = new(0.5f, 0f);
-    private static readonly Vector2 PanelSize = new(500f, 150f);
-    private static readonly Vector2 ArrowSize = new(46f, 46f);
+    private static readonly Vector2 PanelSize = new(500f, 136f);
+    private static readonly Vector2 ArrowSize = new(56f, 56f);
+
+    /// <summary>The screens' panel brown, opaque so that the phase prompt under the panel does not show through.</summary>
+    private static readonly Color PanelColor = new(0.16f, 0.09f, 0.05f, 1f);
+    private static readonly Color SkipColor = Color.FromHex("#6B4A35");
 
     /// <summary>Where the order bubble, the mold and the Next button are on the 540x960 canvas, and the prompt heights the panel covers.</summary>
-    private static readonly Vector2 BubbleOffset = new(0f, 265f);
-    private static readonly Vector2 BubbleSize = new(140f, 140f);
+    private static readonly Vector2 BubbleOffset = new(0f, 263f);
+    private static readonly Vector2 BubbleSize = new(130f, 124f);
     private static readonly Vector2 MoldOffset = new(0f, 12f);
     private static readonly Vector2 MoldSize = new(500f, 385f);
     private const float OrderPromptHeight = 0.16f;
@@ -61,7 +65,7 @@ internal static class TutorialOverlay
         tutorial.tutorialItemDefinitions.AddRange([
             steps.Step(bubble, "The customer wants this. Tap the bubble to take the order.", autoHandled: true,
                 flow.takingOrderScreen, null, completesWhenPhaseEnds: false, OrderPromptHeight,
-                (Centre, BubbleOffset + new Vector2(0f, BubbleSize.Y / 2f + ArrowSize.Y / 2f + 2f)), OverlayArt.ArrowDown),
+                (Centre, BubbleOffset + new Vector2(0f, BubbleSize.Y / 2f + ArrowSize.Y / 2f + 1f)), OverlayArt.ArrowDown),
             steps.Step(mold, "Hold your finger on the mold, then drag to carve the shape.", autoHandled: false,
                 flow.carvingScreen, nextButton, completesWhenPhaseEnds: false, PhasePromptHeight, (Centre, belowMold), OverlayArt.ArrowUp),
             steps.Step(next, "Carve along the whole shape, then tap Next.", autoHandled: false,
@@ -82,14 +86,14 @@ internal static class TutorialOverlay
     {
         var panel = ScreenParts.Box("Tutorial Panel", home, Centre, Centre, Vector2.Zero, PanelSize);
         var image = panel.Add<Image>();
-        image.Color = new Color(ScreenParts.PanelColor.R, ScreenParts.PanelColor.G, ScreenParts.PanelColor.B, 0.95f);
+        image.Color = PanelColor;
         image.CornerRadius = 24f;
         image.RaycastTarget = false;
-        var textBox = ScreenParts.Box("Info", panel, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -8f), new Vector2(PanelSize.X - 36f, 84f));
+        var textBox = ScreenParts.Box("Info", panel, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -6f), new Vector2(PanelSize.X - 36f, 76f));
         var text = ScreenParts.Text(textBox, "", 28f);
-        var skipBox = ScreenParts.Box("Skip Button", panel, Vector2.Zero, Vector2.Zero, new Vector2(16f, 12f), new Vector2(130f, 46f));
-        var skip = ScreenParts.Button(skipBox, "Skip", ScreenParts.QuietButtonColor, 24f);
-        var okBox = ScreenParts.Box("OK Button", panel, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-16f, 12f), new Vector2(130f, 46f));
+        var skipBox = ScreenParts.Box("Skip Button", panel, Vector2.Zero, Vector2.Zero, new Vector2(16f, 10f), new Vector2(130f, 44f));
+        var skip = ScreenParts.Button(skipBox, "Skip", SkipColor, 24f);
+        var okBox = ScreenParts.Box("OK Button", panel, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-16f, 10f), new Vector2(130f, 44f));
         var ok = ScreenParts.Button(okBox, "OK", ScreenParts.ButtonColor, 26f);
         return (panel.Get<RectBox>()!, text, ok, skip);
     }
