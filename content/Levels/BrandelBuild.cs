@@ -7,6 +7,8 @@ namespace Brandel.Content.Levels;
 /// <summary>The game's scenes in build order: the boot scene, the tutorial level, then the five levels.</summary>
 public static class BrandelBuild
 {
+    private const string TutorialScenePrefix = "TutorialLevel";
+
     /// <summary>The level scenes in build order; the level number is the position in this list.</summary>
     internal static IReadOnlyList<string> LevelSceneNames { get; } = ["TutorialLevel0", "Level1", "Level2", "Level3", "Level4", "Level5"];
 
@@ -25,7 +27,9 @@ public static class BrandelBuild
         for (var levelNumber = 0; levelNumber < LevelSceneNames.Count; levelNumber++)
         {
             var catalogue = catalogues(levelNumber);
-            build.Add(LevelSceneNames[levelNumber], _ => LevelScene.Build(catalogue));
+            var name = LevelSceneNames[levelNumber];
+            var isTutorial = name.StartsWith(TutorialScenePrefix, StringComparison.Ordinal);
+            build.Add(name, _ => LevelScene.Build(catalogue, isTutorial));
         }
         return build;
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Crucible;
+using Brandel.Content.Levels;
 using Kivora.Brandel;
 using Kivora.HyperCasual.Presentation.View;
 
@@ -7,12 +8,13 @@ namespace Brandel.Content.Screens;
 
 /// <summary>
 /// The level's canvas: the four phase screens wired to the level flow (a tap anywhere takes the order and sends the
-/// customer off; the Next button inside the carving screen ends carving), the level number at the top and a
-/// restart button in the top right corner.
+/// customer off; the Next button inside the carving screen ends carving), the level number at the top, a restart
+/// button in the top right corner and, in the top left, a Levels button that opens the level picker over the level.
+/// The first level also carries the tutorial overlay.
 /// </summary>
 internal static class LevelScreens
 {
-    public static void Build(LevelFlowManager flow)
+    public static void Build(LevelFlowManager flow, bool withTutorial = false)
     {
         var canvasObject = new SceneObject("Canvas");
         canvasObject.Add<Canvas>().ReferenceResolution = new Vector2(540f, 960f);
@@ -42,6 +44,11 @@ internal static class LevelScreens
 
         LevelNumber(canvasObject);
         Restart(canvasObject);
+        var levels = ScreenParts.Box("Levels Button", canvasObject, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(18f, -30f), new Vector2(120f, 62f));
+        var levelsButton = ScreenParts.Button(levels, "Levels", ScreenParts.QuietButtonColor, 26f);
+        if (withTutorial)
+            TutorialOverlay.Build(canvasObject, flow, next);
+        levelsButton.OnClick.AddAuthored(LevelPicker.Build(canvasObject, BrandelBuild.LevelSceneNames.Count, firstLevelIndex: 1).Open);
     }
 
     private static void LevelNumber(SceneObject canvas)

@@ -6,7 +6,8 @@ namespace Kivora.Brandel;
 /// <summary>
 /// Turns a one-finger drag into a point on the mold: the input circle, a child of the mold root, moves over the
 /// mold's horizontal plane by the finger's displacement on that plane, clamped to the mold's footprint. Holding
-/// the finger down charges the input; it counts as active once held for <see cref="inputChargeDuration"/>.
+/// the finger down charges the input; it counts as active once held for <see cref="inputChargeDuration"/>. A press
+/// that begins on a UI element taking the pointer (a button, an open panel) is that element's and moves nothing here.
 /// </summary>
 public sealed class InputSurface : Behaviour
 {
@@ -54,7 +55,7 @@ public sealed class InputSurface : Behaviour
     protected override void OnTick()
     {
         var pointer = World.Input.Pointer;
-        if (pointer.WentDown)
+        if (pointer.WentDown && !World.Input.PointerOverUi)
         {
             lastPositionOnPlane = HitOnPlane(pointer.Position);
             inputHasStarted = true;

@@ -3,7 +3,10 @@ using Crucible;
 
 namespace Kivora.Brandel;
 
-/// <summary>Turns a press anywhere on the display into the callbacks the scene wired to this screen.</summary>
+/// <summary>
+/// Turns a press anywhere on the display into the callbacks the scene wired to this screen, except a press on a UI
+/// element that takes the pointer (a button, an open panel), which belongs to that element.
+/// </summary>
 public sealed class ClickableScreen : Behaviour
 {
     /// <summary>Callbacks set up by the scene data; run in order on each press while the screen is shown.</summary>
@@ -12,7 +15,7 @@ public sealed class ClickableScreen : Behaviour
 
     protected override void OnTick()
     {
-        if (!World.Input.Pointer.WentDown)
+        if (!World.Input.Pointer.WentDown || World.Input.PointerOverUi)
             return;
         for (var i = 0; i < OnMousePressed.Count; i++)
             OnMousePressed[i]();

@@ -41,6 +41,20 @@ public sealed class RectBox : Component
         return this;
     }
 
+    /// <summary>
+    /// Makes this box a child of <paramref name="parent"/> with zero local position and rotation: anchored at the
+    /// parent's pivot with no offset, so its own pivot sits on the parent's. Its size becomes <see cref="SizeDelta"/>.
+    /// </summary>
+    public void MoveInto(RectBox parent)
+    {
+        ArgumentNullException.ThrowIfNull(parent);
+        Placement.SetParent(parent.Placement, keepWorld: false);
+        Placement.LocalPosition = Vector3.Zero;
+        Placement.LocalRotation = Quaternion.Identity;
+        AnchorMin = AnchorMax = parent.Pivot;
+        AnchoredPosition = Vector2.Zero;
+    }
+
     /// <summary>Resolves this box against its parent's rectangle in pixels, with <paramref name="scale"/> pixels per unit.</summary>
     internal Rect Resolve(Rect parent, float scale)
     {

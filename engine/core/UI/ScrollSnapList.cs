@@ -19,6 +19,9 @@ public sealed class ScrollSnapList : Behaviour, IUiPointerHandler
 
     public ScrollAxis Axis { get; set; } = ScrollAxis.Vertical;
 
+    /// <summary>Distance in canvas units between the centres of items added with <see cref="Append"/>.</summary>
+    public float Spacing { get; set; } = 100f;
+
     /// <summary>Seconds of unscaled time the glide to the snapped item takes.</summary>
     public float SnapDuration { get; set; } = 0.25f;
 
@@ -72,6 +75,38 @@ public sealed class ScrollSnapList : Behaviour, IUiPointerHandler
         IsSnapping = true;
         if (immediate || SnapDuration <= 0f)
             FinishSnap();
+    }
+
+    /// <summary>The number of items: the active children of <see cref="Content"/> that have a rectangle.</summary>
+    public int PanelCount
+    {
+        get
+        {
+            var count = 0;
+            while (ItemAt(count) is not null)
+                count++;
+            return count;
+        }
+    }
+
+    /// <summary>Item <paramref name="index"/> in order.</summary>
+    public RectBox Panel(int index) =>
+        ItemAt(index) ?? throw new ArgumentOutOfRangeException(nameof(index), index, $"'{Name}' has no item {index}.");
+
+    /// <summary>
+    /// Builds a new item from <paramref name="template"/> at the end of <see cref="Content"/>, centred on the content's
+    /// origin and <see cref="Spacing"/> further along the axis (right, or down) than the item before it.
+    /// </summary>
+    public RectBox Append(ObjectTemplate template)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        var position = PanelCount * Spacing * (Axis == ScrollAxis.Vertical ? -Vector2.UnitY : Vector2.UnitX);
+        var panel = template.Instantiate(RequireContent().Placement);
+        var box = panel.Get<RectBox>() ?? throw new InvalidOperationException(
+            $"The template '{template.Name}' for '{Name}' must put a RectBox on its root to be an item of the list.");
+        box.AnchorMin = box.AnchorMax = new Vector2(0.5f, 0.5f);
+        box.AnchoredPosition = position;
+        return box;
     }
 
     /// <summary>The index of the item whose centre is nearest to the list's centre along its axis, or -1 without items.</summary>

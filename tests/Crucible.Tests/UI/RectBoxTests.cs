@@ -55,6 +55,34 @@ public sealed class RectBoxTests
         AssertRect(new Rect(360f, 780f, 100f, 100f), child!.ScreenRect);
     }
 
+    [Theory]
+    [InlineData(0.5f, 0.5f)]
+    [InlineData(0f, 1f)]
+    [InlineData(1f, 0f)]
+    public void MovingIntoABoxPutsTheChildsPivotOnTheParentsWithNoLocalOffsetOrTurn(float pivotX, float pivotY)
+    {
+        RectBox? child = null;
+        RectBox? target = null;
+        using var host = UiScene.Boot(canvas =>
+        {
+            child = UiScene.Box(canvas, "Child", new Vector2(-150f, 200f), new Vector2(60f, 40f)).Get<RectBox>();
+            child!.Pivot = new Vector2(pivotX, pivotY);
+            child.Placement.LocalPosition = new Vector3(3f, 4f, 5f);
+            child.Placement.LocalEulerAngles = new Vector3(0f, 0f, 30f);
+            target = UiScene.Box(canvas, "Target", new Vector2(100f, -50f), new Vector2(80f, 80f)).Get<RectBox>();
+            target!.Pivot = new Vector2(0.25f, 0.75f);
+        });
+
+        child!.MoveInto(target!);
+
+        Assert.Same(target!.Placement, child.Placement.Parent);
+        Assert.Equal((Vector3.Zero, Quaternion.Identity), (child.Placement.LocalPosition, child.Placement.LocalRotation));
+        var parentPivot = target.ScreenRect.Min + target.ScreenRect.Size * target.Pivot;
+        var childPivot = child.ScreenRect.Min + child.ScreenRect.Size * child.Pivot;
+        Assert.Equal(parentPivot, childPivot);
+        Assert.Equal(new Vector2(60f, 40f), child.ScreenRect.Size);
+    }
+
     [Fact]
     public void ABoxOutsideACanvasSaysSo()
     {

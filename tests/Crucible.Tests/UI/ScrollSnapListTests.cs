@@ -44,6 +44,53 @@ public sealed class ScrollSnapListTests
         Assert.Equal(["Item3"], clicks);
     }
 
+    [Theory]
+    [InlineData(ScrollAxis.Horizontal, 1f, 0f)]
+    [InlineData(ScrollAxis.Vertical, 0f, -1f)]
+    public void AppendedItemsLineUpAlongTheAxisInOrderAndInactiveChildrenAreNoItems(ScrollAxis axis, float dx, float dy)
+    {
+        ScrollSnapList? list = null;
+        var host = UiScene.Boot(canvas =>
+        {
+            var viewport = UiScene.Box(canvas, "Viewport", Vector2.Zero, new Vector2(300f, 300f));
+            list = viewport.Add<ScrollSnapList>();
+            list.Axis = axis;
+            list.Spacing = 120f;
+            var content = UiScene.Box(viewport, "Content", Vector2.Zero, new Vector2(10f, 10f));
+            list.Content = content.Get<RectBox>();
+            new SceneObject("Hidden", content).Add<RectBox>().Owner.SetActive(false);
+        });
+        using var _ = host;
+        var made = 0;
+        var template = new ObjectTemplate("Item", root => root.Add<RectBox>().SizeDelta = new Vector2(100f, 100f + made++));
+
+        var appended = Enumerable.Range(0, 3).Select(_ => list!.Append(template)).ToList();
+
+        Assert.Equal(3, list!.PanelCount);
+        Assert.Equal(appended, Enumerable.Range(0, 3).Select(list.Panel));
+        Assert.Equal([100f, 101f, 102f], appended.Select(box => box.SizeDelta.Y));
+        for (var i = 0; i < 3; i++)
+            Assert.Equal(UiScene.ScreenCenter + new Vector2(dx, dy) * 120f * i, appended[i].ScreenRect.Center);
+        Assert.Throws<ArgumentOutOfRangeException>(() => list.Panel(3));
+        list.SnapTo(2, immediate: true);
+        Assert.Equal(UiScene.ScreenCenter, appended[2].ScreenRect.Center);
+    }
+
+    [Fact]
+    public void AnItemTemplateWithoutABoxOnItsRootIsRefused()
+    {
+        ScrollSnapList? list = null;
+        var host = UiScene.Boot(canvas =>
+        {
+            list = UiScene.Box(canvas, "Viewport", Vector2.Zero, new Vector2(300f, 300f)).Add<ScrollSnapList>();
+            list.Content = UiScene.Box(list.Owner, "Content", Vector2.Zero, new Vector2(10f, 10f)).Get<RectBox>();
+        });
+        using var _ = host;
+
+        var failure = Assert.Throws<InvalidOperationException>(() => list!.Append(new ObjectTemplate("Bare", _ => { })));
+        Assert.Contains("RectBox", failure.Message, StringComparison.Ordinal);
+    }
+
     private static (HeadlessHost, ScrollSnapList, List<string>) BootList()
     {
         ScrollSnapList? list = null;

@@ -1,3 +1,4 @@
+using Crucible;
 using System.Numerics;
 
 namespace Kivora.Brandel.Tests.Molds;
@@ -39,6 +40,28 @@ public sealed class InputSurfaceTests
         Assert.Equal(0f, scene.CircleRenderer.GetBlendShapeWeight(0));
         scene.Press();
         Assert.Equal(0.25f, scene.Input.Blending);
+    }
+
+    [Fact]
+    public void APressThatBeginsOnAUiElementNeitherChargesNorMovesTheCircle()
+    {
+        using var scene = MoldScene.Create(N, (_, _) => 0f, chargeDuration: 0.25f);
+        var start = scene.ScreenPointOf(scene.Mold.Placement.Position);
+        var canvas = new SceneObject("Canvas");
+        canvas.Add<Canvas>();
+        var panel = new SceneObject("Panel", canvas);
+        var box = panel.Add<RectBox>();
+        box.AnchorMin = box.AnchorMax = Vector2.Zero;
+        box.AnchoredPosition = start;
+        box.SizeDelta = new Vector2(20f, 20f);
+        panel.Add<Image>();
+
+        scene.Press(start);
+        scene.MoveTo(scene.ScreenPointOf(new Vector3(0.7f, 0f, 0.3f)));
+        scene.Host.Step(4);
+
+        Assert.Equal((false, 0f), (scene.Input.IsActive, scene.Input.Blending));
+        AssertAt(scene, 0f, 0f);
     }
 
     [Fact]

@@ -1,0 +1,51 @@
+using System.Numerics;
+using Brandel.Content.Geometry;
+using Crucible;
+
+namespace Brandel.Content.Screens;
+
+/// <summary>The pictures of the overlays in the screens' palette: the tutorial's pointing arrow (down or up) and the level picker's lock.</summary>
+internal static class OverlayArt
+{
+    private const int Size = 96;
+    private const float Rim = 4f;
+    private static readonly Vector3 ArrowFill = new(1f, 0.83f, 0.45f);
+    private static readonly Vector3 DarkRim = new(0.16f, 0.09f, 0.05f);
+    private static readonly Vector3 LockFill = new(1f, 0.95f, 0.86f);
+
+    private static readonly Lazy<Sprite> Down = new(() => Arrow("Arrow Down", pointsUp: false));
+    private static readonly Lazy<Sprite> Up = new(() => Arrow("Arrow Up", pointsUp: true));
+    private static readonly Lazy<Sprite> Padlock = new(() =>
+        new Sprite(OutlinedArt.Render("Lock", Size, LockDistance, LockFill, DarkRim, Rim)) { Name = "Lock" });
+
+    public static Sprite ArrowDown => Down.Value;
+
+    public static Sprite ArrowUp => Up.Value;
+
+    public static Sprite Lock => Padlock.Value;
+
+    private static Sprite Arrow(string name, bool pointsUp)
+    {
+        float Distance(Vector2 p)
+        {
+            // Drawn pointing down (rows run downwards); the up arrow reads its rows the other way round.
+            var q = pointsUp ? new Vector2(p.X, Size - p.Y) : p;
+            var stem = OutlinedArt.RoundedBox(q - new Vector2(48f, 30f), new Vector2(15f, 24f), 6f);
+            var head = OutlinedArt.Triangle(q, new Vector2(10f, 46f), new Vector2(86f, 46f), new Vector2(48f, 90f));
+            return MathF.Min(stem, head - 2f);
+        }
+
+        return new Sprite(OutlinedArt.Render(name, Size, Distance, ArrowFill, DarkRim, Rim)) { Name = name };
+    }
+
+    /// <summary>A padlock: a rounded body and the shackle, a ring's upper half, above it.</summary>
+    private static float LockDistance(Vector2 p)
+    {
+        var body = OutlinedArt.RoundedBox(p - new Vector2(48f, 62f), new Vector2(30f, 24f), 7f);
+        var ringCentre = new Vector2(48f, 38f);
+        var ring = MathF.Abs(Vector2.Distance(p, ringCentre) - 18f) - 6f;
+        var shackle = p.Y <= ringCentre.Y ? ring : OutlinedArt.Segment(p, new Vector2(30f, 38f), new Vector2(30f, 46f)) - 6f;
+        var rightLeg = OutlinedArt.Segment(p, new Vector2(66f, 38f), new Vector2(66f, 46f)) - 6f;
+        return MathF.Min(body, MathF.Min(shackle, rightLeg));
+    }
+}
