@@ -1,4 +1,7 @@
 using Crucible;
+using Kivora.Admob.Monetization.Ads;
+using Kivora.Engine.DesignPatterns.Singleton;
+using Kivora.Engine.Monetization.Ads;
 using Kivora.HyperCasual;
 using Kivora.HyperCasual.Level;
 using Kivora.HyperCasual.Level.Events.Listener;
@@ -23,5 +26,6 @@ internal static class BootScene
         new SceneObject("User Info").Add<QorUserInfoService>();
         new SceneObject("Auto Save").Add<QorAutoSaveService>();
         new SceneObject("Pellion").Add<PellionBootLoader>();
+        KivServiceRegistry.Register<IKivFakeAdsManager>(static () => (IKivFakeAdsManager?)KivFakeAdsManager.Instance);
     }
 }

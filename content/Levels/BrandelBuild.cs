@@ -1,10 +1,11 @@
 using Brandel.Content.Boot;
+using Brandel.Content.Showcase;
 using Crucible;
 using Kivora.Brandel;
 
 namespace Brandel.Content.Levels;
 
-/// <summary>The game's scenes in build order: the boot scene, the tutorial level, then the five levels.</summary>
+/// <summary>The game's scenes in build order: the boot scene, the tutorial level, the five levels, then the showcase.</summary>
 public static class BrandelBuild
 {
     /// <summary>The level scenes in build order; the level number is the position in this list.</summary>
@@ -27,6 +28,6 @@ public static class BrandelBuild
             var catalogue = catalogues(levelNumber);
             build.Add(LevelSceneNames[levelNumber], _ => LevelScene.Build(catalogue));
         }
-        return build;
+        return build.Add(ShowcaseScene.Name, _ => ShowcaseScene.Build());
     }
 }
