@@ -17,8 +17,8 @@ internal sealed class TextLayout
     /// <summary>The smallest size in canvas units a relative size tag can shrink text to.</summary>
     private const float MinSize = 1f;
 
-    /// <summary>A tab moves on to the next multiple of this many spaces.</summary>
-    private const string TabStop = "        ";
+    /// <summary>Tab stops are this many times the run's pixel size apart.</summary>
+    private const float TabStopEms = 3f;
 
     private static readonly char[] LineControls = ['\n', '\t'];
 
@@ -73,7 +73,7 @@ internal sealed class TextLayout
             if (text[stop] == '\n')
                 BreakLine();
             else
-                Tab(format, key);
+                Tab(format);
             start = stop + 1;
         }
     }
@@ -128,12 +128,10 @@ internal sealed class TextLayout
     private static Vector2 Measure(ReadOnlySpan<char> text, PieceFormat format, TextLayoutKey key) =>
         key.Measurer.Measure(text, format.Font, format.PixelSize);
 
-    /// <summary>Moves the cursor on to the next tab stop of the run's font and size.</summary>
-    private void Tab(PieceFormat format, TextLayoutKey key)
+    /// <summary>Moves the cursor on to the next tab stop for the run's size.</summary>
+    private void Tab(PieceFormat format)
     {
-        var stop = Measure(TabStop, format, key).X;
-        if (stop <= 0f)
-            return;
+        var stop = format.BaseSize * TabStopEms;
         cursor = (MathF.Floor(cursor / stop) + 1f) * stop;
     }
 

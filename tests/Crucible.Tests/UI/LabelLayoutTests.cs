@@ -70,10 +70,10 @@ public sealed class LabelLayoutTests
 
         var runs = Layout(host, label);
 
-        // 20-unit text: +10 is 30, 50% is 10, -30 stops at 1; tab stops every 8 half-size characters, 80 pixels.
+        // 20-unit text: +10 is 30, 50% is 10, -30 stops at 1; tab stops are three times the size apart, 60 pixels.
         var left = 270f - 150f;
         Assert.Equal(
-            [("a", 30f, left), ("b", 10f, left + 15f), ("c", 1f, left + 20f), ("d", 20f, left + 80f), ("e", 20f, left + 160f)],
+            [("a", 30f, left), ("b", 10f, left + 15f), ("c", 1f, left + 20f), ("d", 20f, left + 60f), ("e", 20f, left + 120f)],
             runs.Select(run => (run.Text, run.PixelSize, run.Rect.X)));
 
         label.FontSize = 40f;
