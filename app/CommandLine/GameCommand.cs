@@ -45,6 +45,9 @@ internal sealed class GameCommand
     private readonly Option<string?> screenshots = ValueOption.Create(
         "--screenshots", "DIR", "window host: a PNG at the start of every level phase", "a folder", Text);
 
+    private readonly Option<string?> scene = ValueOption.Create(
+        "--scene", "NAME", "open the scene NAME of the build after the boot scene instead of the stored level", "a scene name", Text);
+
     private readonly Option<bool> noAnalytics = new("--no-analytics")
     {
         Description = "send no analytics this run, even with the collector's keys set",
@@ -58,7 +61,7 @@ internal sealed class GameCommand
     public GameCommand() =>
         Command = new Command("Brandel", "A casual 3D forging game: carve the mold, pour the metal, please the customer.")
         {
-            headless, autoplay, levels, maxSeconds, timeStep, seed, dataDir, report, screenshots, size,
+            headless, autoplay, levels, maxSeconds, timeStep, seed, dataDir, report, screenshots, scene, size,
             noAnalytics,
             // A fixed width, so the usage reads the same in every terminal and in the README.
             new HelpOption("--help", "-h") { Description = "print this help and exit", Action = new HelpAction { MaxWidth = 110 } },
@@ -81,6 +84,7 @@ internal sealed class GameCommand
             DataDir = result.GetValue(dataDir) ?? Defaults.DataDir,
             ReportFile = result.GetValue(report) ?? Defaults.ReportFile,
             ScreenshotDir = result.GetValue(screenshots) ?? Defaults.ScreenshotDir,
+            Scene = result.GetValue(scene) ?? Defaults.Scene,
             Width = window?.Width ?? Defaults.Width,
             Height = window?.Height ?? Defaults.Height,
             NoAnalytics = result.GetValue(noAnalytics),

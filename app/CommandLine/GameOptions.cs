@@ -24,6 +24,9 @@ internal sealed record GameOptions
 
     public string? ScreenshotDir { get; init; }
 
+    /// <summary>The scene of the build opened after the boot scene instead of the stored level; null opens the stored level.</summary>
+    public string? Scene { get; init; }
+
     public int Width { get; init; } = 540;
 
     public int Height { get; init; } = 960;

@@ -72,8 +72,13 @@ internal static class GameRun
             return "--autoplay is not available in this build.";
         if (options.Headless && options.ScreenshotDir is not null)
             return "--screenshots needs the window: leave out --headless.";
+        if (options.Scene is { } scene && content.Build.IndexOf(scene) <= 0)
+            return $"--scene takes the name of a scene after the boot scene ({string.Join(", ", OpenableScenes(content.Build))}), not '{scene}'.";
         return null;
     }
+
+    /// <summary>The scenes --scene can open: every scene of the build but the boot scene, which is always open.</summary>
+    private static IEnumerable<string> OpenableScenes(BuildList build) => build.Entries.Skip(1).Select(static entry => entry.Name);
 
     private static IGameHost OpenHost(GameOptions options, BuildList build, string dataFolder)
     {

@@ -1,6 +1,7 @@
 using Brandel.CommandLine;
 using Brandel.Reports;
 using Brandel.Screenshots;
+using Crucible;
 using Kivora.Brandel;
 using Kivora.HyperCasual.Level.Events;
 using Kivora.Reactive;
@@ -9,8 +10,8 @@ using R3;
 namespace Brandel.Running;
 
 /// <summary>
-/// One run on a host: once the boot scene is loaded (before the first level) the report, the bot and the phase
-/// screenshots join, then frames run until the world quits. The level and time limits are checked between
+/// One run on a host: once the boot scene is loaded (before the first level, or the scene the options name instead)
+/// the report, the bot and the phase screenshots join, then frames run until the world quits. The level and time limits are checked between
 /// frames, so a quit after the last level comes once that frame is over, after the level end listener has
 /// advanced and stored the level record.
 /// </summary>
@@ -37,6 +38,8 @@ internal sealed class GameSession : IDisposable
     {
         var world = host.World;
         host.Boot();
+        if (options.Scene is { } scene)
+            OpenInsteadOfStoredLevel(world, scene);
         if (options.ReportFile is { } report)
             reporter = new LevelReporter(LevelPhaseTracker.Install(world), new LevelReportFile(Path.Combine(dataFolder, report)));
         if (options.Autoplay != AutoplayMode.None)
@@ -55,5 +58,15 @@ internal sealed class GameSession : IDisposable
     {
         levelEnds.Dispose();
         reporter?.Dispose();
+    }
+
+    /// <summary>
+    /// The boot scene has asked for the stored level; that request goes and <paramref name="scene"/> loads in its
+    /// place, on the same frame. The level record is left as it was.
+    /// </summary>
+    private static void OpenInsteadOfStoredLevel(World world, string scene)
+    {
+        world.Scenes.CancelPendingLoads();
+        world.Scenes.LoadAsync(scene);
     }
 }

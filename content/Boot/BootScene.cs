@@ -1,6 +1,8 @@
 using Crucible;
+using Kivora.Admob.Monetization.Ads;
 using Kivora.Engine.Analytics;
 using Kivora.Engine.DesignPatterns.Singleton;
+using Kivora.Engine.Monetization.Ads;
 using Kivora.GameAnalytics;
 using Kivora.HyperCasual;
 using Kivora.HyperCasual.Analytics.Level;
@@ -14,7 +16,8 @@ namespace Brandel.Content.Boot;
 /// <summary>
 /// The first scene: the global services, each keeping its object alive across scene loads. The level load
 /// service and its end-of-level listener share one object, because the listener finds the service there.
-/// The analytics adapter is registered for the framework, which asks for it by interface, and given its SDK.
+/// The fake ads manager and the analytics adapter are registered for the framework, which asks for them by
+/// interface; the analytics adapter is given its SDK.
 /// </summary>
 internal static class BootScene
 {
@@ -28,6 +31,7 @@ internal static class BootScene
         new SceneObject("User Info").Add<QorUserInfoService>();
         new SceneObject("Auto Save").Add<QorAutoSaveService>();
         new SceneObject("Pellion").Add<PellionBootLoader>();
+        KivServiceRegistry.Register<IKivFakeAdsManager>(static () => (IKivFakeAdsManager?)KivFakeAdsManager.Instance);
         KivServiceRegistry.Register<IKivAnalytics>(static () => KivGlobalSingletonBase<IKivAnalytics, KivGameAnalytics>.Instance);
         GameAnalyticsSdk.Use(BootAnalytics.Sdk(World.Running.DataFolder));
         new SceneObject("Analytics").Add<KivGameAnalytics>();

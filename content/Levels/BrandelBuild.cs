@@ -1,10 +1,11 @@
 using Brandel.Content.Boot;
+using Brandel.Content.Showcase;
 using Crucible;
 using Kivora.Brandel;
 
 namespace Brandel.Content.Levels;
 
-/// <summary>The game's scenes in build order: the boot scene, the tutorial level, then the five levels.</summary>
+/// <summary>The game's scenes in build order: the boot scene, the tutorial level, the five levels, then the showcase.</summary>
 public static class BrandelBuild
 {
     private const string TutorialScenePrefix = "TutorialLevel";
@@ -31,6 +32,6 @@ public static class BrandelBuild
             var isTutorial = name.StartsWith(TutorialScenePrefix, StringComparison.Ordinal);
             build.Add(name, _ => LevelScene.Build(catalogue, isTutorial));
         }
-        return build;
+        return build.Add(ShowcaseScene.Name, _ => ShowcaseScene.Build());
     }
 }

@@ -80,7 +80,30 @@ public sealed class GameRunTests
         { ["--levels", "0"], false, "--levels takes a whole number above 0, not '0'." },
         { ["--headless", "--autoplay", "perfect"], false, "--autoplay is not available in this build." },
         { ["--headless", "--screenshots", "shots"], true, "--screenshots needs the window: leave out --headless." },
+        { ["--headless", "--scene", "Showroom"], false, "--scene takes the name of a scene after the boot scene (TutorialLevel0, Level1, Level2), not 'Showroom'." },
+        { ["--headless", "--scene", "Boot"], false, "--scene takes the name of a scene after the boot scene (TutorialLevel0, Level1, Level2), not 'Boot'." },
     };
+
+    [Theory]
+    [InlineData(null, "Level2")]
+    [InlineData("Level1", "Level1")]
+    public void ASceneNamedOnTheCommandLineOpensInsteadOfTheStoredLevelAndLeavesTheRecordAsItWas(string? scene, string expected)
+    {
+        using var folder = new RunFolder();
+        const string stored = "{\"CurrentLevelIndex\":2,\"FakeLevelIndex\":7}";
+        using (var writer = new HeadlessHost(new BuildList(), dataFolder: folder.Path))
+            writer.World.Preferences.SetString("LevelInfo", stored);
+        var built = new List<string>();
+        var build = new BuildList().Add("Boot", LevelServices.Boot);
+        foreach (var name in TimedLevels.Scenes)
+            build.Add(name, _ => built.Add(name));
+
+        var code = Run(folder, build, new GameOptions { Scene = scene, MaxSeconds = 0.5f });
+
+        Assert.Equal(ExitCode.Quit, code);
+        Assert.Equal([expected], built);
+        Assert.Equal(stored, folder.StoredString("LevelInfo"));
+    }
 
     [Theory]
     [MemberData(nameof(Unplayable))]

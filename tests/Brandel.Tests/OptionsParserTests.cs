@@ -10,12 +10,12 @@ public sealed class OptionsParserTests
     {
         var options = OptionsParser.Parse(
             ["--headless", "--autoplay", "sloppy", "--levels", "8", "--max-seconds", "90.5", "--time-step", "0.05",
-             "--seed", "-3", "--data-dir", "d", "--report", "r.jsonl", "--screenshots", "shots", "--size", "720x1280"]);
+             "--seed", "-3", "--data-dir", "d", "--report", "r.jsonl", "--screenshots", "shots", "--scene", "Showcase", "--size", "720x1280"]);
 
         Assert.Equal(new GameOptions
         {
             Headless = true, Autoplay = AutoplayMode.Sloppy, Levels = 8, MaxSeconds = 90.5f, TimeStep = 0.05f, Seed = -3,
-            DataDir = "d", ReportFile = "r.jsonl", ScreenshotDir = "shots", Width = 720, Height = 1280,
+            DataDir = "d", ReportFile = "r.jsonl", ScreenshotDir = "shots", Scene = "Showcase", Width = 720, Height = 1280,
         }, options);
     }
 
@@ -76,6 +76,7 @@ public sealed class OptionsParserTests
         { ["--data-dir"], "--data-dir takes a folder, but was given none." },
         { ["--report", "--size", "540x960"], "--report takes a file, but was given none." },
         { ["--screenshots"], "--screenshots takes a folder, but was given none." },
+        { ["--scene"], "--scene takes a scene name, but was given none." },
         { ["--size", "540"], "--size takes WIDTHxHEIGHT in pixels (64 to 8192), for example 540x960, not '540'." },
         { ["--size", "10x10"], "--size takes WIDTHxHEIGHT in pixels (64 to 8192), for example 540x960, not '10x10'." },
         { ["--size", "540x8193"], "--size takes WIDTHxHEIGHT in pixels (64 to 8192), for example 540x960, not '540x8193'." },

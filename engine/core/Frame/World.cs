@@ -54,6 +54,9 @@ public sealed class World
 
     public LightSettings Lighting { get; } = new();
 
+    /// <summary>The platform the program was built for and runs on; the desktop's unless a host or a test names another.</summary>
+    public Platform Platform { get; set; } = Platform.Desktop;
+
     public string? DataFolder { get; }
 
     public bool IsQuitRequested { get; private set; }

@@ -53,6 +53,12 @@ public sealed class SceneDirector
 
     public SceneLoad LoadAsync(string name, LoadMode mode = LoadMode.Single) => LoadAsync(IndexOf(name), mode);
 
+    /// <summary>
+    /// Forgets the asynchronous loads requested and not yet done; they never complete. A host that opens another
+    /// scene than the one the boot scene asked for drops that request first.
+    /// </summary>
+    public void CancelPendingLoads() => requests.Clear();
+
     /// <summary>Destroys a loaded scene's objects at once and reports it.</summary>
     public void Unload(Scene scene)
     {

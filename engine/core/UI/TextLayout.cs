@@ -4,14 +4,23 @@ namespace Crucible;
 
 /// <summary>
 /// Places a label's runs in its rectangle: lines break at '\n' and, with word wrap, at spaces where the
-/// next word would cross the right edge; lines are aligned as the label asks. Sub- and superscripts are
-/// smaller and moved off the line. The result is kept until the label or its rectangle changes.
+/// next word would cross the right edge; a '\t' moves on to the next tab stop; lines are aligned as the label
+/// asks. Sub- and superscripts are smaller and moved off the line. The result is kept until the label or its
+/// rectangle changes.
 /// </summary>
 internal sealed class TextLayout
 {
     private const float ScriptScale = 0.7f;
     private const float SuperscriptRise = 0.4f;
     private const float SubscriptDrop = 0.2f;
+
+    /// <summary>The smallest size in canvas units a relative size tag can shrink text to.</summary>
+    private const float MinSize = 1f;
+
+    /// <summary>Tab stops are this many times the run's pixel size apart.</summary>
+    private const float TabStopEms = 3f;
+
+    private static readonly char[] LineControls = ['\n', '\t'];
 
     private readonly List<LaidOutRun> output = new();
     private readonly List<Piece> pieces = new();
@@ -37,7 +46,7 @@ internal sealed class TextLayout
 
     private void PlaceRun(TextRun run, TextLayoutKey key, TextStyle style)
     {
-        var baseSize = (run.Size ?? style.FontSize) * key.Scale;
+        var baseSize = MathF.Max(MinSize, run.Size ?? style.FontSize * run.SizeScale + run.SizeOffset) * key.Scale;
         var format = new PieceFormat(
             Font.Select(run.Bold || style.Bold, run.Italic),
             run.Script == TextScript.Normal ? baseSize : baseSize * ScriptScale,
@@ -56,13 +65,16 @@ internal sealed class TextLayout
         var start = 0;
         while (true)
         {
-            var newline = text.IndexOf('\n', start);
-            var end = newline < 0 ? text.Length : newline;
+            var stop = text.IndexOfAny(LineControls, start);
+            var end = stop < 0 ? text.Length : stop;
             PlaceSegment(text, start, end, format, key, style.WordWrap);
-            if (newline < 0)
+            if (stop < 0)
                 break;
-            BreakLine();
-            start = newline + 1;
+            if (text[stop] == '\n')
+                BreakLine();
+            else
+                Tab(format);
+            start = stop + 1;
         }
     }
 
@@ -115,6 +127,13 @@ internal sealed class TextLayout
 
     private static Vector2 Measure(ReadOnlySpan<char> text, PieceFormat format, TextLayoutKey key) =>
         key.Measurer.Measure(text, format.Font, format.PixelSize);
+
+    /// <summary>Moves the cursor on to the next tab stop for the run's size.</summary>
+    private void Tab(PieceFormat format)
+    {
+        var stop = format.BaseSize * TabStopEms;
+        cursor = (MathF.Floor(cursor / stop) + 1f) * stop;
+    }
 
     private void BreakLine()
     {

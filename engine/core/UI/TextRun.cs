@@ -1,8 +1,9 @@
 namespace Crucible;
 
 /// <summary>
-/// A stretch of text in one style, as parsed from rich text. Unset colour and size mean the label's own;
-/// <see cref="Size"/> is in canvas units; <see cref="Position"/> (canvas units from the left edge) places the run's start.
+/// A stretch of text in one style, as parsed from rich text. Unset colour means the label's own. <see cref="Size"/>
+/// is a fixed size in canvas units; unset, the size is the label's own times <see cref="SizeScale"/> plus
+/// <see cref="SizeOffset"/>. <see cref="Position"/> (canvas units from the left edge) places the run's start.
 /// </summary>
 public readonly record struct TextRun(string Text)
 {
@@ -15,6 +16,10 @@ public readonly record struct TextRun(string Text)
     public Color? Color { get; init; }
 
     public float? Size { get; init; }
+
+    public float SizeScale { get; init; } = 1f;
+
+    public float SizeOffset { get; init; }
 
     public TextScript Script { get; init; }
 

@@ -75,6 +75,24 @@ public sealed class SceneTests
     }
 
     [Fact]
+    public void CancelledLoadsNeverCompleteAndALoadAskedAfterwardsStillDoes()
+    {
+        using var host = Boot();
+        var dropped = host.World.Scenes.LoadAsync("Forge");
+        var built = new List<string>();
+        host.World.Scenes.Loaded += (scene, _) => built.Add(scene.Name);
+
+        host.World.Scenes.CancelPendingLoads();
+        var kept = host.World.Scenes.LoadAsync("Shop");
+        host.Step(3);
+
+        Assert.False(dropped.IsDone);
+        Assert.True(kept.IsDone);
+        Assert.Equal(["Shop"], built);
+        Assert.Equal("Shop", host.World.Scenes.ActiveScene.Name);
+    }
+
+    [Fact]
     public void AdditiveLoadKeepsTheLoadedScenesAndIsReported()
     {
         var journal = Journal.Start();

@@ -63,6 +63,24 @@ public sealed class LabelLayoutTests
     }
 
     [Fact]
+    public void RelativeSizesFollowTheLabelsSizeNeverShrinkToNothingAndTabsMoveToTheNextStop()
+    {
+        var (host, label) = BootLabel("<size=+10>a</size><size=50%>b</size><size=-30>c</size>\td\te", new Vector2(300f, 40f), TextAlignment.Left);
+        using var _ = host;
+
+        var runs = Layout(host, label);
+
+        // 20-unit text: +10 is 30, 50% is 10, -30 stops at 1; tab stops are three times the size apart, 60 pixels.
+        var left = 270f - 150f;
+        Assert.Equal(
+            [("a", 30f, left), ("b", 10f, left + 15f), ("c", 1f, left + 20f), ("d", 20f, left + 60f), ("e", 20f, left + 120f)],
+            runs.Select(run => (run.Text, run.PixelSize, run.Rect.X)));
+
+        label.FontSize = 40f;
+        Assert.Equal([50f, 20f, 10f, 40f, 40f], Layout(host, label).Select(run => run.PixelSize));
+    }
+
+    [Fact]
     public void TheBackendsMeasurerIsUsedAndALayoutIsRedoneOnlyWhenSomethingChanged()
     {
         var (host, label) = BootLabel("abc", new Vector2(200f, 40f), TextAlignment.Left);

@@ -1,0 +1,136 @@
+using System.Numerics;
+using Brandel.Content.Levels;
+using Brandel.Content.Showcase;
+using Brandel.Content.Tests.Levels;
+using Crucible;
+using Kivora.HyperCasual.Level;
+using Kivora.HyperCasual.Level.Events;
+using Kivora.Reactive;
+using R3;
+
+namespace Brandel.Content.Tests.Showcase;
+
+/// <summary>The showcase opened after the boot scene in place of the stored level, as --scene opens it, and played through its buttons.</summary>
+[Collection(WorldCollection.Name)]
+public sealed class ShowcaseSceneTests : IDisposable
+{
+    private readonly TempFolder folder = new();
+    private readonly List<string> announced = new();
+    private readonly IDisposable loads;
+    private readonly HeadlessHost host;
+
+    public ShowcaseSceneTests()
+    {
+        loads = KivMessageBus.OnEvent<QorLevelEvents.OnLoad>().Subscribe(e => announced.Add(e.LevelScene!.Name!));
+        host = new HeadlessHost(BrandelBuild.Create(TestCatalogue.For), dataFolder: folder.Path).Boot();
+        host.World.Scenes.CancelPendingLoads();
+        host.World.Scenes.LoadAsync(ShowcaseScene.Name);
+        host.Step();
+    }
+
+    public void Dispose()
+    {
+        loads.Dispose();
+        host.Dispose();
+        folder.Dispose();
+    }
+
+    [Fact]
+    public void TheShowcaseComesAfterTheLevelsAndIsNoLevelOfTheCatalogue()
+    {
+        var build = host.World.Scenes.BuildList;
+
+        Assert.Equal(BrandelBuild.LevelSceneNames.Count + 1, build.IndexOf(ShowcaseScene.Name));
+        Assert.Equal(ShowcaseScene.Name, host.World.Scenes.ActiveScene.Name);
+        // A catalogued scene is announced when it loads; the showcase is not.
+        Assert.Empty(announced);
+        QorLevelLoadService.Instance!.LoadLevel(1);
+        host.Step();
+        Assert.Equal(["Level1"], announced);
+    }
+
+    [Fact]
+    public void ASuccessCelebratesShowsItsScreenAfterTheDefaultDelayAndNextLoadsTheNextLevel()
+    {
+        var world = host.World;
+        var pressedAt = 0.0;
+        new PlayThrough()
+            .Press("press success", () => Centre("Success Button"))
+            .Do("note the time", () => pressedAt = world.Time.Elapsed)
+            .Release("let go")
+            .Check("the celebration flies", () => Assert.Contains(world.FindAll<ParticleEmitter>(), static e => e.ParticleCount > 0))
+            .WaitUntil("the success screen shows", () => Screen("Success Screen").Alpha > 0f)
+            .Check("after the default delay", () => Assert.InRange(world.Time.Elapsed - pressedAt, 0.75, 0.8))
+            .Hold("the fade ends", 0.3f)
+            .Press("press next", () => Centre("Next Button", "Success Screen"))
+            .Release("let go of next")
+            .WaitUntil("the next level loads", () => world.Scenes.ActiveScene.Name == "Level1")
+            .Check("the level record moved on", () => Assert.Equal(1, QorLevelInfoService.Instance!.LevelInfo.FakeLevelIndex))
+            .Run(host);
+    }
+
+    [Fact]
+    public void AMovedSuccessPlaysTheEffectElsewhereAndWaitsItsOwnDelay()
+    {
+        var world = host.World;
+        var effect = Find("Celebration Effect");
+        var inPlace = effect.Placement.Position;
+        var pressedAt = 0.0;
+        new PlayThrough()
+            .Press("press the moved success", () => Centre("Moved success Button"))
+            .Do("note the time", () => pressedAt = world.Time.Elapsed)
+            .Release("let go")
+            .Check("the effect plays elsewhere", () =>
+            {
+                Assert.True(effect.ActiveSelf);
+                Assert.True(Vector3.Distance(inPlace, effect.Placement.Position) > 0.3f);
+            })
+            .WaitUntil("the success screen shows", () => Screen("Success Screen").Alpha > 0f)
+            .Check("after the event's delay", () => Assert.InRange(world.Time.Elapsed - pressedAt, 1.5, 1.55))
+            .Run(host);
+    }
+
+    [Fact]
+    public void AFailShowsItsScreenAndRestartLoadsTheStoredLevelWithoutAdvancingIt()
+    {
+        var world = host.World;
+        new PlayThrough()
+            .Press("press fail", () => Centre("Fail Button"))
+            .Release("let go")
+            .WaitUntil("the fail screen shows", () => Screen("Fail Screen").Alpha == 1f)
+            .Check("no success screen, no celebration", () =>
+            {
+                Assert.False(Find("Success Screen").ActiveSelf);
+                Assert.False(Find("Celebration Effect").ActiveSelf);
+            })
+            .Press("press restart", () => Centre("Restart Button", "Fail Screen"))
+            .Release("let go of restart")
+            .WaitUntil("the stored level loads", () => world.Scenes.ActiveScene.Name == "TutorialLevel0")
+            .Check("the level record stayed", () => Assert.Equal(0, QorLevelInfoService.Instance!.LevelInfo.FakeLevelIndex))
+            .Run(host);
+    }
+
+    private Vector2 Centre(string name, string? inside = null)
+    {
+        var found = Find(name, inside);
+        return found.Get<RectBox>()!.ScreenRect.Center;
+    }
+
+    private CanvasGroup Screen(string name) => Find(name).Get<CanvasGroup>()!;
+
+    private SceneObject Find(string name, string? inside = null)
+    {
+        var matches = new List<SceneObject>();
+        foreach (var root in host.World.Scenes.ActiveScene.RootObjects)
+            Collect(root, name, matches);
+        return Assert.Single(matches, found => inside is null || SceneObjects.IsInside(found, Find(inside)));
+    }
+
+    private static void Collect(SceneObject node, string name, List<SceneObject> found)
+    {
+        if (node.Name == name)
+            found.Add(node);
+        foreach (var child in node.Placement.Children)
+            Collect(child.Owner, name, found);
+    }
+}
