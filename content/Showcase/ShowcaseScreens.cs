@@ -39,8 +39,8 @@ internal static class ShowcaseScreens
         var levels = RowButton(canvas, "Levels", LeftColumn, BottomRowMiddle - 33f, new Vector2(164f, 66f), ScreenParts.QuietButtonColor);
         var tour = RowButton(canvas, "Tour", RightColumn, BottomRowMiddle - 27f, new Vector2(120f, 54f), ScreenParts.QuietButtonColor);
         ShowcaseTour.Build(canvas, success, movedSuccess, fail, levels, tour);
-        EndLevelScreens.Success(canvas);
-        EndLevelScreens.Fail(canvas);
+        EndLevelScreens.Success(canvas, withBack: true);
+        EndLevelScreens.Fail(canvas, withBack: true);
         levels.OnClick.AddAuthored(LevelPicker.Build(canvas, BrandelBuild.LevelSceneNames.Count, firstLevelIndex: 1).Open);
     }
 

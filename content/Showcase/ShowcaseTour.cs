@@ -7,10 +7,10 @@ namespace Brandel.Content.Showcase;
 
 /// <summary>
 /// The showcase's tour: an intro, then a step on each of Success, Moved success, Fail and Levels, then the closing
-/// text. A tap that begins on the button a step points at ends the step and presses the button; a tap that begins
-/// elsewhere quits the tour. It opens with the showcase, and the Tour button starts it again from the intro. Its
-/// panel stays above the buttons, clear of the one it points at; the success and fail screens and the picker, built
-/// after it, show over it.
+/// text. A click of the button a step points at ends the step. Other presses leave the tour where it is, because each
+/// of those buttons brings up a screen that the player then leaves by another button (Back, Close); Skip quits. It
+/// opens with the showcase, and the Tour button starts it again from the intro. Its panel stays above the buttons,
+/// clear of the one it points at; the success and fail screens and the picker, built after it, show over it.
 /// </summary>
 internal static class ShowcaseTour
 {
@@ -28,15 +28,25 @@ internal static class ShowcaseTour
     {
         var steps = new SceneObject("Tour Steps", canvas);
         var tour = TutorialOverlay.Build(canvas, steps, PanelSpot, "That was the tour. Tap Tour to take it again.", [
-            Above(success, "Tap Success: sparks fly, then the success screen shows."),
+            Above(success, "Tap Success: sparks fly, then the success screen shows. Back returns here."),
             Above(movedSuccess, "Tap Moved success: the sparks move left, the screen waits 1.5 s."),
             Above(fail, "Tap Fail: the fail screen shows after 0.75 s."),
-            new TutorialStep(Box(levels), "Tap Levels to pick a level to play.", PanelSpot, RightOf(levels), OverlayArt.ArrowLeft),
+            new TutorialStep(Box(levels), "Tap Levels to pick a level to play.", PanelSpot, RightOf(levels), OverlayArt.ArrowLeft) { AutoHandled = false },
         ]);
+        foreach (var (definition, button) in tour.tutorialItemDefinitions.Zip([success, movedSuccess, fail, levels]))
+            EndsOnClick(definition.TutorialItem!, button);
         tour.SetInitialInfoText(Intro);
         tourButton.OnClick.AddAuthored(() => StartAgain(tour));
         return tour;
     }
+
+    /// <summary>A click of <paramref name="button"/> completes <paramref name="item"/> while its step runs.</summary>
+    private static void EndsOnClick(KivTutorialItem item, Button button) =>
+        button.OnClick.AddAuthored(() =>
+        {
+            if (item.IsRunning)
+                item.Complete();
+        });
 
     /// <summary>Ends the tour wherever it stands and opens it again at the intro.</summary>
     private static void StartAgain(KivTutorialController tour)
@@ -51,7 +61,7 @@ internal static class ShowcaseTour
     {
         var box = Box(button);
         var arrowAt = new Vector2(box.AnchoredPosition.X, box.AnchoredPosition.Y + box.SizeDelta.Y + Gap + TutorialOverlay.ArrowSize.Y / 2f);
-        return new TutorialStep(box, text, PanelSpot, (Bottom, arrowAt), OverlayArt.ArrowDown);
+        return new TutorialStep(box, text, PanelSpot, (Bottom, arrowAt), OverlayArt.ArrowDown) { AutoHandled = false };
     }
 
     /// <summary>The point right of <paramref name="button"/> where an arrow pointing left at it goes.</summary>

@@ -41,8 +41,12 @@ public sealed class ShowcaseTourTests : IDisposable
 
     private LevelPickerScreen Picker => stage.Find<LevelPickerScreen>();
 
+    /// <summary>The screen each stop's button brings up, and the button that leaves it without leaving the showcase.</summary>
+    private static readonly (string Screen, string Leave)[] Screens =
+        [("Success Screen", "Back Button"), ("Success Screen", "Back Button"), ("Fail Screen", "Back Button"), ("Level Picker", "Close Button")];
+
     [Fact]
-    public void TheTourOpensAtTheIntroAndEachStepEndsOnAPressOfItsButtonWhichStillDoesItsWork()
+    public void TheTourWalksEachButtonAsAPlayerDoesThroughTheScreenEachBringsUp()
     {
         var play = new PlayThrough()
             .Check("the intro shows with OK", AssertAtIntro)
@@ -51,6 +55,7 @@ public sealed class ShowcaseTourTests : IDisposable
         for (var stop = 0; stop < Stops.Length; stop++)
         {
             var step = stop;
+            var (screen, leave) = Screens[step];
             play = play
                 .Check($"step {step + 1} points at {Stops[step]}", () => AssertShowing(step))
                 .Press($"press {Stops[step]}", () => stage.Centre(Stops[step]))
@@ -59,16 +64,19 @@ public sealed class ShowcaseTourTests : IDisposable
                 {
                     Assert.True(tour.tutorialItemDefinitions[step].TutorialItem!.IsCompleted);
                     AssertDidItsWork(Stops[step], announcedBefore: Math.Min(step, 3));
-                });
+                })
+                .WaitUntil($"the {screen} shows", () => Shown(screen))
+                .Press($"press {leave} on the {screen}", () => stage.Centre(leave, screen))
+                .Release("let go")
+                .WaitUntil($"the {screen} is gone", () => Gone(screen))
+                .Check("the tour is still open", () => Assert.True(tour.Owner.ActiveSelf));
         }
-        play.Check("the closing text shows with OK under the open picker", () =>
+        play.Check("the closing text shows with OK", () =>
             {
                 Assert.Equal("That was the tour. Tap Tour to take it again.", tour.txtInfo!.Text);
                 Assert.Equal((true, true, false), (tour.Owner.ActiveSelf, tour.btnOk!.Owner.ActiveSelf, tour.indicator!.Owner.ActiveSelf));
             })
-            .Press("close the picker", () => stage.Centre("Close Button"))
-            .Release("let go of Close")
-            .Check("the closing text still waits for OK", () => Assert.Equal((false, true), (Picker.Owner.ActiveSelf, tour.Owner.ActiveSelf)))
+            .Check("the showcase is still the scene", () => Assert.Equal("Showcase", stage.World.Scenes.ActiveScene.Name))
             .Press("press OK", () => stage.Centre("OK Button"))
             .Release("let go of OK")
             .Check("the tour has closed", () => Assert.False(tour.Owner.ActiveSelf))
@@ -79,17 +87,20 @@ public sealed class ShowcaseTourTests : IDisposable
     [InlineData(0, "Fail Button")]
     [InlineData(1, "Success Button")]
     [InlineData(3, "Rich Text")]
-    public void APressOffTheStepsButtonQuitsTheTourAndTheShowcaseStillWorks(int stepsWalked, string pressed)
+    public void APressOffTheStepsButtonDoesItsWorkAndTheStepWaitsForItsOwnButton(int stepsWalked, string pressed)
     {
         var play = WalkTo(stepsWalked)
             .Press($"press {pressed}, off the step's button", () => stage.Centre(pressed))
-            .Check("the tour quits at the press", () => Assert.False(tour.Owner.ActiveSelf))
             .Release("let go")
-            .Check("the press did what it does", () =>
+            .Check("the press did what it does, and the step still runs", () =>
             {
-                Assert.False(tour.tutorialItemDefinitions[stepsWalked].TutorialItem!.IsCompleted);
                 AssertDidItsWork(pressed, announcedBefore: Math.Min(stepsWalked, 3));
+                Assert.True(tour.Owner.ActiveSelf);
+                Assert.True(tour.tutorialItemDefinitions[stepsWalked].TutorialItem!.IsRunning);
             })
+            .Press("press Skip", () => stage.Centre("Skip Button"))
+            .Release("let go of Skip")
+            .Check("Skip quits the tour", () => Assert.False(tour.Owner.ActiveSelf))
             .Press("press Fail", () => stage.Centre("Fail Button"))
             .Release("let go of Fail")
             .WaitUntil("the fail screen shows", () => stage.Screen("Fail Screen").Alpha == 1f)
@@ -151,6 +162,12 @@ public sealed class ShowcaseTourTests : IDisposable
         }
         return play;
     }
+
+    /// <summary>Whether the end screen of that name is faded in, or the picker is open.</summary>
+    private bool Shown(string screen) => screen == "Level Picker" ? Picker.Owner.ActiveSelf : stage.Screen(screen).Alpha == 1f;
+
+    /// <summary>Whether the end screen of that name has faded out and lets presses through, or the picker is closed.</summary>
+    private bool Gone(string screen) => screen == "Level Picker" ? !Picker.Owner.ActiveSelf : !stage.Screen(screen).Owner.ActiveInHierarchy;
 
     private void AssertAtIntro()
     {
