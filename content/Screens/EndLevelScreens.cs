@@ -6,8 +6,8 @@ namespace Brandel.Content.Screens;
 
 /// <summary>
 /// The success and fail screens: each a card over a light shade of the whole screen, with a title, a line and the
-/// Next and Restart buttons that its view wires. They start active and transparent, so that their views subscribe
-/// to their level events and fade them out at once.
+/// Next and Restart buttons that its view wires, and on request a Back button that only hides the screen. They start
+/// active and transparent, so that their views subscribe to their level events and fade them out at once.
 /// </summary>
 internal static class EndLevelScreens
 {
@@ -17,13 +17,15 @@ internal static class EndLevelScreens
     /// <summary>The restart button: a lighter brown that stands out on the card.</summary>
     private static readonly Color RestartColor = Color.FromHex("#7A4A2A");
 
-    public static QorSuccessLevelView Success(SceneObject canvas) =>
-        Screen<QorSuccessLevelView>(canvas, "Success Screen", "Well forged!", "The customer loves it.");
+    /// <param name="withBack">Adds Back, which hides the screen and stays in the scene, for a scene where Next and Restart are not the only ways on.</param>
+    public static QorSuccessLevelView Success(SceneObject canvas, bool withBack = false) =>
+        Screen<QorSuccessLevelView>(canvas, "Success Screen", "Well forged!", "The customer loves it.", withBack);
 
-    public static QorFailLevelView Fail(SceneObject canvas) =>
-        Screen<QorFailLevelView>(canvas, "Fail Screen", "The cast cracked", "Try the mold again.");
+    /// <inheritdoc cref="Success"/>
+    public static QorFailLevelView Fail(SceneObject canvas, bool withBack = false) =>
+        Screen<QorFailLevelView>(canvas, "Fail Screen", "The cast cracked", "Try the mold again.", withBack);
 
-    private static TView Screen<TView>(SceneObject canvas, string name, string title, string line) where TView : QorEndLevelViewBase, new()
+    private static TView Screen<TView>(SceneObject canvas, string name, string title, string line, bool withBack) where TView : QorEndLevelViewBase, new()
     {
         var screen = new SceneObject(name, canvas);
         screen.Add<RectBox>().Stretch();
@@ -49,6 +51,11 @@ internal static class EndLevelScreens
         view.canvasGroup = group;
         view.nextButton = ScreenParts.Button(next, "Next", ScreenParts.ButtonColor, 40f);
         view.restartButton = ScreenParts.Button(restart, "Restart", RestartColor, 34f);
+        if (withBack)
+        {
+            var back = ScreenParts.Box("Back Button", card, new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-14f, -14f), new Vector2(96f, 44f));
+            ScreenParts.Button(back, "Back", RestartColor, 22f).OnClick.AddAuthored(view.Hide);
+        }
         return view;
     }
 }

@@ -47,7 +47,7 @@ internal static class LevelScreens
         var levels = ScreenParts.Box("Levels Button", canvasObject, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(18f, -30f), new Vector2(120f, 62f));
         var levelsButton = ScreenParts.Button(levels, "Levels", ScreenParts.QuietButtonColor, 26f);
         if (withTutorial)
-            TutorialOverlay.Build(canvasObject, flow, next);
+            LevelTutorial.Build(canvasObject, flow, next);
         levelsButton.OnClick.AddAuthored(LevelPicker.Build(canvasObject, BrandelBuild.LevelSceneNames.Count, firstLevelIndex: 1).Open);
     }
 

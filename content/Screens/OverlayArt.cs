@@ -4,7 +4,7 @@ using Crucible;
 
 namespace Brandel.Content.Screens;
 
-/// <summary>The pictures of the overlays in the screens' palette: the tutorial's pointing arrow (down or up) and the level picker's lock.</summary>
+/// <summary>The pictures of the overlays in the screens' palette: the tutorial's pointing arrow (down, up or left) and the level picker's lock.</summary>
 internal static class OverlayArt
 {
     private const int Size = 96;
@@ -13,8 +13,9 @@ internal static class OverlayArt
     private static readonly Vector3 DarkRim = new(0.16f, 0.09f, 0.05f);
     private static readonly Vector3 LockFill = new(1f, 0.95f, 0.86f);
 
-    private static readonly Lazy<Sprite> Down = new(() => Arrow("Arrow Down", pointsUp: false));
-    private static readonly Lazy<Sprite> Up = new(() => Arrow("Arrow Up", pointsUp: true));
+    private static readonly Lazy<Sprite> Down = new(() => Arrow("Arrow Down", p => p));
+    private static readonly Lazy<Sprite> Up = new(() => Arrow("Arrow Up", p => new Vector2(p.X, Size - p.Y)));
+    private static readonly Lazy<Sprite> Left = new(() => Arrow("Arrow Left", p => new Vector2(p.Y, Size - p.X)));
     private static readonly Lazy<Sprite> Padlock = new(() =>
         new Sprite(OutlinedArt.Render("Lock", Size, LockDistance, LockFill, DarkRim, Rim)) { Name = "Lock" });
 
@@ -22,14 +23,16 @@ internal static class OverlayArt
 
     public static Sprite ArrowUp => Up.Value;
 
+    public static Sprite ArrowLeft => Left.Value;
+
     public static Sprite Lock => Padlock.Value;
 
-    private static Sprite Arrow(string name, bool pointsUp)
+    /// <param name="fromDown">Where a pixel of this arrow lies on the arrow drawn pointing down (rows run downwards).</param>
+    private static Sprite Arrow(string name, Func<Vector2, Vector2> fromDown)
     {
         float Distance(Vector2 p)
         {
-            // Drawn pointing down (rows run downwards); the up arrow reads its rows the other way round.
-            var q = pointsUp ? new Vector2(p.X, Size - p.Y) : p;
+            var q = fromDown(p);
             var stem = OutlinedArt.RoundedBox(q - new Vector2(48f, 30f), new Vector2(15f, 24f), 6f);
             var head = OutlinedArt.Triangle(q, new Vector2(10f, 46f), new Vector2(86f, 46f), new Vector2(48f, 90f));
             return MathF.Min(stem, head - 2f);

@@ -6,38 +6,35 @@ using Kivora.Engine.Tutorial;
 namespace Brandel.Content.Screens;
 
 /// <summary>
-/// The tutorial of the first level: four steps that open as the level reaches them. The order (a tap on the bubble
-/// takes it), the mold (until the first carving stroke), the Next button (until carving ends; more strokes must not
-/// quit it) and the pour (until pouring ends); then the closing text with OK. The panel sits where the phase's own
-/// prompt is, which it covers, and the arrow just outside the control it points at; only the panel's two buttons take
-/// the pointer, so the level plays on under the overlay.
+/// A tutorial overlay over a canvas: the information panel (the text, Skip and OK), the arrow that points at each
+/// step's control, and the controller that walks the given steps, then shows the closing text with OK. Only the
+/// panel's two buttons take the pointer, so the screen under the overlay plays on.
 /// </summary>
 internal static class TutorialOverlay
 {
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
-    private static readonly Vector2 Bottom = new(0.5f, 0f);
     private static readonly Vector2 PanelSize = new(500f, 136f);
-    private static readonly Vector2 ArrowSize = new(56f, 56f);
 
-    /// <summary>The screens' panel brown, opaque so that the phase prompt under the panel does not show through.</summary>
+    /// <summary>The size of the arrow, for placing it just outside a control.</summary>
+    public static readonly Vector2 ArrowSize = new(56f, 56f);
+
+    /// <summary>The screens' panel brown, opaque so that what lies under the panel does not show through.</summary>
     private static readonly Color PanelColor = new(0.16f, 0.09f, 0.05f, 1f);
     private static readonly Color SkipColor = Color.FromHex("#6B4A35");
 
-    /// <summary>Where the order bubble, the mold and the Next button are on the 540x960 canvas, and the prompt heights the panel covers.</summary>
-    private static readonly Vector2 BubbleOffset = new(0f, 263f);
-    private static readonly Vector2 BubbleSize = new(130f, 124f);
-    private static readonly Vector2 MoldOffset = new(0f, 12f);
-    private static readonly Vector2 MoldSize = new(500f, 385f);
-    private const float OrderPromptHeight = 0.16f;
-    private const float PhasePromptHeight = 0.8f;
-
-    public static KivTutorialController Build(SceneObject canvas, LevelFlowManager flow, SceneObject nextButton)
+    /// <param name="canvas">The canvas the overlay lies over; it is built as the canvas's next child, over what is built before it.</param>
+    /// <param name="stepHolder">An object that stays active, which holds the steps' items and their handlers.</param>
+    /// <param name="panelHome">Where the panel sits for the intro and the closing text.</param>
+    /// <param name="lastInfoText">The closing text.</param>
+    /// <param name="steps">The steps, in order.</param>
+    public static KivTutorialController Build(SceneObject canvas, SceneObject stepHolder, (Vector2 Anchor, Vector2 Offset) panelHome,
+        string lastInfoText, IReadOnlyList<TutorialStep> steps)
     {
         var overlayObject = new SceneObject("Tutorial", canvas);
         overlayObject.Add<RectBox>().Stretch();
         var group = overlayObject.Add<CanvasGroup>();
 
-        var home = ScreenParts.Box("Panel Home", overlayObject, new Vector2(0.5f, OrderPromptHeight), Centre, Vector2.Zero, Vector2.One);
+        var home = ScreenParts.Box("Panel Home", overlayObject, panelHome.Anchor, Centre, panelHome.Offset, Vector2.One);
         var panel = Panel(home);
         var indicator = ScreenParts.Box("Indicator", overlayObject, Centre, Centre, Vector2.Zero, ArrowSize);
         var arrow = indicator.Add<Image>();
@@ -50,35 +47,9 @@ internal static class TutorialOverlay
         tutorial.btnOk = panel.Ok;
         tutorial.btnQuit = panel.Skip;
         tutorial.indicator = indicator.Get<RectBox>();
-        tutorial.SetLastInfoText("Well done! Tap OK and see what you made.");
-
-        var targets = new SceneObject("Tutorial Targets", canvas);
-        targets.Add<RectBox>().Stretch();
-        var steps = new StepBuilder(targets, overlayObject, group, arrow);
-        var bubble = ScreenParts.Box("Order Target", targets, Centre, Centre, BubbleOffset, BubbleSize);
-        var mold = ScreenParts.Box("Mold Target", targets, Centre, Centre, MoldOffset, MoldSize);
-        var nextBox = nextButton.Require<RectBox>();
-        var next = ScreenParts.Box("Next Target", targets, nextBox.AnchorMin, nextBox.Pivot, nextBox.AnchoredPosition, nextBox.SizeDelta);
-        var belowMold = new Vector2(0f, MoldOffset.Y - MoldSize.Y / 2f - ArrowSize.Y / 2f - 10f);
-        var aboveNext = new Vector2(0f, nextBox.AnchoredPosition.Y + nextBox.SizeDelta.Y + ArrowSize.Y / 2f + 10f);
-
-        tutorial.tutorialItemDefinitions.AddRange([
-            steps.Step(bubble, "The customer wants this. Tap the bubble to take the order.", autoHandled: true,
-                flow.takingOrderScreen, null, completesWhenPhaseEnds: false, OrderPromptHeight,
-                (Centre, BubbleOffset + new Vector2(0f, BubbleSize.Y / 2f + ArrowSize.Y / 2f + 1f)), OverlayArt.ArrowDown),
-            steps.Step(mold, "Hold your finger on the mold, then drag to carve the shape.", autoHandled: false,
-                flow.carvingScreen, nextButton, completesWhenPhaseEnds: false, PhasePromptHeight, (Centre, belowMold), OverlayArt.ArrowUp),
-            steps.Step(next, "Carve along the whole shape, then tap Next.", autoHandled: false,
-                nextButton, null, completesWhenPhaseEnds: true, PhasePromptHeight, (Bottom, aboveNext), OverlayArt.ArrowDown),
-            steps.Step(mold, "Hold to tilt the pot and pour the metal into the mold.", autoHandled: false,
-                flow.pouringScreen, null, completesWhenPhaseEnds: true, PhasePromptHeight, (Centre, belowMold), OverlayArt.ArrowUp),
-        ]);
-
-        var opener = targets.Add<TutorialOpener>();
-        opener.tutorial = tutorial;
-        opener.orderScreen = flow.takingOrderScreen;
-        opener.okButton = panel.Ok;
-        overlayObject.SetActive(false);
+        tutorial.SetLastInfoText(lastInfoText);
+        for (var i = 0; i < steps.Count; i++)
+            tutorial.tutorialItemDefinitions.Add(Step(steps[i], i + 1, stepHolder, overlayObject, group, arrow));
         return tutorial;
     }
 
@@ -98,37 +69,30 @@ internal static class TutorialOverlay
         return (panel.Get<RectBox>()!, text, ok, skip);
     }
 
-    /// <summary>Makes the steps' items on their targets and the points the panel and the arrow go to, inside the overlay.</summary>
-    private sealed class StepBuilder(SceneObject targets, SceneObject overlay, CanvasGroup group, Image arrow)
+    /// <summary>The step's item on its own object in <paramref name="holder"/>, and the points the panel and the arrow go to, inside the overlay.</summary>
+    private static KivTutorialItemDefinition Step(TutorialStep step, int number, SceneObject holder, SceneObject overlay, CanvasGroup group, Image arrow)
     {
-        private int count;
-
-        public KivTutorialItemDefinition Step(SceneObject target, string text, bool autoHandled, SceneObject phaseShown,
-            SceneObject? completedWhenShown, bool completesWhenPhaseEnds, float panelHeight, (Vector2 Anchor, Vector2 Offset) arrowAt, Sprite arrowPicture)
+        var itemObject = new SceneObject($"Step {number}", holder);
+        var item = itemObject.Add<KivTutorialItem>();
+        item.target = step.Target;
+        item.Text = step.Text;
+        var phase = itemObject.Add<TutorialPhaseStep>();
+        phase.phaseShown = step.PhaseShown;
+        phase.completedWhenShown = step.CompletedWhenShown;
+        phase.completesWhenPhaseEnds = step.CompletesWhenPhaseEnds;
+        phase.overlay = group;
+        phase.indicator = arrow;
+        phase.indicatorPicture = step.Arrow;
+        var panelPoint = ScreenParts.Box($"Step {number} Panel Point", overlay, step.PanelAt.Anchor, Centre, step.PanelAt.Offset, Vector2.One);
+        var arrowPoint = ScreenParts.Box($"Step {number} Arrow Point", overlay, step.ArrowAt.Anchor, Centre, step.ArrowAt.Offset, Vector2.One);
+        return new KivTutorialItemDefinition
         {
-            count++;
-            var holder = new SceneObject($"Step {count}", targets);
-            var item = holder.Add<KivTutorialItem>();
-            item.target = target.Require<RectBox>();
-            item.Text = text;
-            var phase = holder.Add<TutorialPhaseStep>();
-            phase.phaseShown = phaseShown;
-            phase.completedWhenShown = completedWhenShown;
-            phase.completesWhenPhaseEnds = completesWhenPhaseEnds;
-            phase.overlay = group;
-            phase.indicator = arrow;
-            phase.indicatorPicture = arrowPicture;
-            var panelPoint = ScreenParts.Box($"Step {count} Panel Point", overlay, new Vector2(0.5f, panelHeight), Centre, Vector2.Zero, Vector2.One);
-            var arrowPoint = ScreenParts.Box($"Step {count} Arrow Point", overlay, arrowAt.Anchor, Centre, arrowAt.Offset, Vector2.One);
-            return new KivTutorialItemDefinition
-            {
-                id = holder.Name,
-                tutorialItem = item,
-                isAutoHandled = autoHandled,
-                target = item.target,
-                pnlInfoPoint = panelPoint.Get<RectBox>(),
-                indicatorPoint = arrowPoint.Get<RectBox>(),
-            };
-        }
+            id = itemObject.Name,
+            tutorialItem = item,
+            isAutoHandled = step.AutoHandled,
+            target = item.target,
+            pnlInfoPoint = panelPoint.Get<RectBox>(),
+            indicatorPoint = arrowPoint.Get<RectBox>(),
+        };
     }
 }

@@ -7,8 +7,8 @@ namespace Brandel.Content.Showcase;
 /// <summary>
 /// A scene that shows the framework's end-of-level parts at work outside a level: buttons that announce a success
 /// (with the effect in place or moved) or a failure, the success and fail screens that answer them with their delays,
-/// the celebration effect, and a label of every rich-text helper. The smithy is its backdrop. Its name is no level
-/// name, so the level catalogue leaves it out.
+/// the celebration effect, a label of every rich-text helper, the level picker and a tour of the buttons. The smithy
+/// is its backdrop. Its name is no level name, so the level catalogue leaves it out.
 /// </summary>
 internal static class ShowcaseScene
 {

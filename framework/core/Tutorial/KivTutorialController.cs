@@ -113,6 +113,8 @@ public class KivTutorialController : Behaviour
             index++;
             if (index == tutorialItemDefinitions.Count)
             {
+                // The closing text waits for OK alone: with the last step forgotten, taps no longer reach its control.
+                currentItemDefinition = null;
                 OkButton.Owner.SetActive(true);
                 Indicator.Owner.SetActive(false);
                 SetInfoText(lastInfoText);

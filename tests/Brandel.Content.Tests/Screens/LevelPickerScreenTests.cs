@@ -33,9 +33,7 @@ public sealed class LevelPickerScreenTests : IDisposable
             .Check("five entries reading 1 to 5, those past the furthest level locked and marked", () =>
             {
                 Assert.True(screen.Owner.ActiveInHierarchy);
-                Assert.Equal(["1", "2", "3", "4", "5"], picker.Levels.Select(entry => entry.txtValue!.Text));
-                Assert.Equal(Enumerable.Range(0, 5).Select(i => i < open), picker.Levels.Select(entry => entry.btn!.Interactable));
-                Assert.Equal(Enumerable.Range(0, 5).Select(i => i >= open), picker.Levels.Select(entry => entry.Owner.Get<LevelEntryLook>()!.lockMark!.ActiveSelf));
+                ScreenChecks.AssertEntriesOpenUpTo(picker, open);
             })
             .Hold("the list glides to the furthest open level", QorLevelsView.SecondsBeforeGoingToPanel + picker.scrollSnap!.SnapDuration + 0.1f)
             .Check("the furthest open entry, or the first, is in the middle", () => Assert.Equal(Math.Max(open - 1, 0), picker.scrollSnap!.CurrentIndex))

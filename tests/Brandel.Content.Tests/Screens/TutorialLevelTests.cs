@@ -32,8 +32,8 @@ public sealed class TutorialLevelTests : IDisposable
             Assert.Equal((1f, true), (group.Alpha, tutorial.indicator!.Owner.ActiveInHierarchy));
             Assert.Equal(steps[step].TutorialItem!.Text, tutorial.txtInfo!.Text);
             var target = steps[step].Target!.ScreenRect;
-            Assert.False(Overlap(target, tutorial.indicator.ScreenRect), $"the arrow covers step {step + 1}'s control");
-            Assert.False(Overlap(target, tutorial.pnlInfo!.ScreenRect), $"the panel covers step {step + 1}'s control");
+            Assert.False(ScreenChecks.Overlap(target, tutorial.indicator.ScreenRect), $"the arrow covers step {step + 1}'s control");
+            Assert.False(ScreenChecks.Overlap(target, tutorial.pnlInfo!.ScreenRect), $"the panel covers step {step + 1}'s control");
         }
 
         var play = new PlayThrough()
@@ -77,12 +77,6 @@ public sealed class TutorialLevelTests : IDisposable
             .Release("let go of OK")
             .Check("the overlay has closed", () => Assert.False(tutorial.Owner.ActiveSelf));
         play.Run(game.Host);
-    }
-
-    private static bool Overlap(Rect a, Rect b)
-    {
-        var shared = a.Intersect(b);
-        return shared.Width > 0f && shared.Height > 0f;
     }
 
     [Fact]

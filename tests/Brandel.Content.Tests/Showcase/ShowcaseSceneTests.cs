@@ -1,7 +1,6 @@
 using System.Numerics;
 using Brandel.Content.Levels;
 using Brandel.Content.Showcase;
-using Brandel.Content.Tests.Levels;
 using Crucible;
 using Kivora.HyperCasual.Level;
 using Kivora.HyperCasual.Level.Events;
@@ -17,21 +16,20 @@ public sealed class ShowcaseSceneTests : IDisposable
     private readonly TempFolder folder = new();
     private readonly List<string> announced = new();
     private readonly IDisposable loads;
+    private readonly ShowcaseStage stage;
     private readonly HeadlessHost host;
 
     public ShowcaseSceneTests()
     {
         loads = KivMessageBus.OnEvent<QorLevelEvents.OnLoad>().Subscribe(e => announced.Add(e.LevelScene!.Name!));
-        host = new HeadlessHost(BrandelBuild.Create(TestCatalogue.For), dataFolder: folder.Path).Boot();
-        host.World.Scenes.CancelPendingLoads();
-        host.World.Scenes.LoadAsync(ShowcaseScene.Name);
-        host.Step();
+        stage = new ShowcaseStage(folder.Path);
+        host = stage.Host;
     }
 
     public void Dispose()
     {
         loads.Dispose();
-        host.Dispose();
+        stage.Dispose();
         folder.Dispose();
     }
 
@@ -110,27 +108,9 @@ public sealed class ShowcaseSceneTests : IDisposable
             .Run(host);
     }
 
-    private Vector2 Centre(string name, string? inside = null)
-    {
-        var found = Find(name, inside);
-        return found.Get<RectBox>()!.ScreenRect.Center;
-    }
+    private Vector2 Centre(string name, string? inside = null) => stage.Centre(name, inside);
 
-    private CanvasGroup Screen(string name) => Find(name).Get<CanvasGroup>()!;
+    private CanvasGroup Screen(string name) => stage.Screen(name);
 
-    private SceneObject Find(string name, string? inside = null)
-    {
-        var matches = new List<SceneObject>();
-        foreach (var root in host.World.Scenes.ActiveScene.RootObjects)
-            Collect(root, name, matches);
-        return Assert.Single(matches, found => inside is null || SceneObjects.IsInside(found, Find(inside)));
-    }
-
-    private static void Collect(SceneObject node, string name, List<SceneObject> found)
-    {
-        if (node.Name == name)
-            found.Add(node);
-        foreach (var child in node.Placement.Children)
-            Collect(child.Owner, name, found);
-    }
+    private SceneObject Find(string name) => stage.Find(name);
 }

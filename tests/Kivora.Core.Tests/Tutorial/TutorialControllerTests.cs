@@ -61,6 +61,24 @@ public sealed class TutorialControllerTests
     }
 
     [Fact]
+    public void TheClosingTextAfterAnAutoHandledLastStepIgnoresTapsAndWaitsForOk()
+    {
+        using var scene = Boot((steps, a, b) => steps.AddRange([Step(a), Step(b)]));
+        scene.Ok.Click();
+        scene.Tap(OnA);
+        scene.Tap(OnB);
+        Assert.Equal("All done", scene.InfoText);
+
+        scene.Tap(OffBoth);
+        scene.Tap(OnB);
+
+        Assert.True(scene.Controller.Owner.ActiveSelf);
+        Assert.Equal(("All done", 1), (scene.InfoText, scene.B.Completions));
+        Assert.True(scene.Ok.Click());
+        Assert.False(scene.Controller.Owner.ActiveSelf);
+    }
+
+    [Fact]
     public void ATapThatBeginsOffTheTargetQuitsAndPutsThePanelBack()
     {
         using var scene = Boot((steps, a, b) => steps.AddRange([Step(a), Step(b)]));
