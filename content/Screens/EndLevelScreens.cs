@@ -11,9 +11,6 @@ namespace Brandel.Content.Screens;
 /// </summary>
 internal static class EndLevelScreens
 {
-    /// <summary>The card's colour: the panels' brown, solid, so nothing behind it shows through.</summary>
-    private static readonly Color CardColor = ScreenParts.PanelColor with { A = 1f };
-
     /// <summary>The restart button: a lighter brown that stands out on the card.</summary>
     private static readonly Color RestartColor = Color.FromHex("#7A4A2A");
 
@@ -38,7 +35,7 @@ internal static class EndLevelScreens
 
         var card = ScreenParts.Box("Card", screen, new Vector2(0.5f, 0.4f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(470f, 330f));
         var panel = card.Add<Image>();
-        panel.Color = CardColor;
+        panel.Color = ScreenParts.SolidPanelColor;
         panel.CornerRadius = 28f;
         var titleBox = ScreenParts.Box("Title", card, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -28f), new Vector2(430f, 70f));
         ScreenParts.Text(titleBox, title, 48f);

@@ -14,7 +14,6 @@ internal static class LevelPicker
 {
     private const float EntrySize = 116f;
     private static readonly Color Backdrop = new(0.05f, 0.03f, 0.02f, 0.6f);
-    private static readonly Color WindowColor = new(0.16f, 0.09f, 0.05f, 0.96f);
     private static readonly Color ListColor = new(0.28f, 0.17f, 0.1f, 1f);
 
     /// <param name="parent">A box under a canvas that the backdrop fills.</param>
@@ -28,7 +27,7 @@ internal static class LevelPicker
 
         var window = ScreenParts.Box("Window", root, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(490f, 400f));
         var panel = window.Add<Image>();
-        panel.Color = WindowColor;
+        panel.Color = ScreenParts.SolidPanelColor;
         panel.CornerRadius = 28f;
         var title = ScreenParts.Box("Title", window, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -22f), new Vector2(450f, 56f));
         ScreenParts.Text(title, "Choose a level", 40f);

@@ -53,11 +53,7 @@ internal static class LevelScreens
 
     private static void LevelNumber(SceneObject canvas)
     {
-        var box = ScreenParts.Box("Level Number", canvas, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -26f), new Vector2(220f, 70f));
-        var panel = box.Add<Image>();
-        panel.Color = ScreenParts.PanelColor;
-        panel.CornerRadius = 24f;
-        panel.RaycastTarget = false;
+        var box = ScreenParts.TopPanel("Level Number", canvas, 220f);
         var view = box.Add<QorFakeLevelIndexTextView>();
         view.textFormat = "Level {0}";
         view.txtFakeLevelIndex = ScreenParts.Text(box, "", 38f);

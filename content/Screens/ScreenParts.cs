@@ -10,6 +10,9 @@ namespace Brandel.Content.Screens;
 internal static class ScreenParts
 {
     public static readonly Color PanelColor = new(0.16f, 0.09f, 0.05f, 0.78f);
+
+    /// <summary>The panels' brown, opaque, for cards and windows that lie over other text.</summary>
+    public static readonly Color SolidPanelColor = PanelColor with { A = 1f };
     public static readonly Color TextColor = Color.FromHex("#FFF3DC");
     public static readonly Color ButtonColor = Color.FromHex("#E0782A");
     public static readonly Color QuietButtonColor = new(0.16f, 0.09f, 0.05f, 0.7f);
@@ -32,6 +35,14 @@ internal static class ScreenParts
         rect.Pivot = pivot;
         rect.AnchoredPosition = offset;
         rect.SizeDelta = size;
+        return box;
+    }
+
+    /// <summary>A rounded panel of <paramref name="width"/> centred at the top of <paramref name="canvas"/>, that lets pointer hits through.</summary>
+    public static SceneObject TopPanel(string name, SceneObject canvas, float width)
+    {
+        var box = Box(name, canvas, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -26f), new Vector2(width, 70f));
+        Panel(box, PanelColor, raycastTarget: false);
         return box;
     }
 
@@ -65,11 +76,13 @@ internal static class ScreenParts
         return label;
     }
 
-    private static void Panel(SceneObject box, Color color, bool raycastTarget)
+    /// <summary>Fills <paramref name="box"/> with a rounded panel of <paramref name="color"/>.</summary>
+    public static Image Panel(SceneObject box, Color color, bool raycastTarget)
     {
         var image = box.Add<Image>();
         image.Color = color;
         image.CornerRadius = 24f;
         image.RaycastTarget = raycastTarget;
+        return image;
     }
 }

@@ -18,8 +18,6 @@ internal static class TutorialOverlay
     /// <summary>The size of the arrow, for placing it just outside a control.</summary>
     public static readonly Vector2 ArrowSize = new(56f, 56f);
 
-    /// <summary>The screens' panel brown, opaque so that what lies under the panel does not show through.</summary>
-    private static readonly Color PanelColor = new(0.16f, 0.09f, 0.05f, 1f);
     private static readonly Color SkipColor = Color.FromHex("#6B4A35");
 
     /// <param name="canvas">The canvas the overlay lies over; it is built as the canvas's next child, over what is built before it.</param>
@@ -56,10 +54,7 @@ internal static class TutorialOverlay
     private static (RectBox Box, Label Text, Button Ok, Button Skip) Panel(SceneObject home)
     {
         var panel = ScreenParts.Box("Tutorial Panel", home, Centre, Centre, Vector2.Zero, PanelSize);
-        var image = panel.Add<Image>();
-        image.Color = PanelColor;
-        image.CornerRadius = 24f;
-        image.RaycastTarget = false;
+        ScreenParts.Panel(panel, ScreenParts.SolidPanelColor, raycastTarget: false);
         var textBox = ScreenParts.Box("Info", panel, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -6f), new Vector2(PanelSize.X - 36f, 76f));
         var text = ScreenParts.Text(textBox, "", 28f);
         var skipBox = ScreenParts.Box("Skip Button", panel, Vector2.Zero, Vector2.Zero, new Vector2(16f, 10f), new Vector2(130f, 44f));

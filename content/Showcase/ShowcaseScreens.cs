@@ -44,23 +44,12 @@ internal static class ShowcaseScreens
         levels.OnClick.AddAuthored(LevelPicker.Build(canvas, BrandelBuild.LevelSceneNames.Count, firstLevelIndex: 1).Open);
     }
 
-    private static void Title(SceneObject canvas)
-    {
-        var box = ScreenParts.Box("Title", canvas, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -26f), new Vector2(260f, 70f));
-        var panel = box.Add<Image>();
-        panel.Color = ScreenParts.PanelColor;
-        panel.CornerRadius = 24f;
-        panel.RaycastTarget = false;
-        ScreenParts.Text(box, "Showcase", 38f);
-    }
+    private static void Title(SceneObject canvas) => ScreenParts.Text(ScreenParts.TopPanel("Title", canvas, 260f), "Showcase", 38f);
 
     private static void RichTextTable(SceneObject canvas)
     {
         var box = ScreenParts.Box("Rich Text", canvas, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 290f), new Vector2(500f, 270f));
-        var panel = box.Add<Image>();
-        panel.Color = ScreenParts.PanelColor;
-        panel.CornerRadius = 24f;
-        panel.RaycastTarget = false;
+        ScreenParts.Panel(box, ScreenParts.SolidPanelColor, raycastTarget: false);
         var label = ScreenParts.Text(box, ShowcaseRichText.Markup(), 26f);
         label.Bold = false;
         label.WordWrap = false;

@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.IO.Compression;
 using System.Net;
-using System.Net.Sockets;
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json.Nodes;
@@ -14,13 +13,11 @@ namespace Brandel.TestSupport;
 /// secret (else 401), and every event has the service's fields and formats (else 400). It keeps the events it took.
 /// Until <see cref="Up"/> it is down: nothing listens on its port.
 /// </summary>
-public sealed class TestCollector : IDisposable
+public sealed class TestCollector : LoopbackHttpServer
 {
-    private readonly HttpListener listener = new();
     private readonly string gameKey;
     private readonly string secretKey;
     private readonly Stopwatch clock = Stopwatch.StartNew();
-    private readonly CancellationTokenSource stopping = new();
     private readonly List<JsonObject> events = new();
     private readonly List<CollectorRequest> requests = new();
     private readonly List<string> problems = new();
@@ -29,16 +26,9 @@ public sealed class TestCollector : IDisposable
     {
         this.gameKey = gameKey;
         this.secretKey = secretKey;
-        var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        Port = ((IPEndPoint)probe.LocalEndpoint).Port;
-        probe.Stop();
-        listener.Prefixes.Add($"http://127.0.0.1:{Port}/");
         if (up)
             Up();
     }
-
-    public int Port { get; }
 
     /// <summary>The address the client is given: the part before "/v2/".</summary>
     public string Url => $"http://127.0.0.1:{Port}";
@@ -92,15 +82,6 @@ public sealed class TestCollector : IDisposable
         ["BRANDEL_GA_URL"] = Url,
     };
 
-    public void Up()
-    {
-        listener.Start();
-        _ = Task.Run(Serve);
-    }
-
-    /// <summary>Stops listening: a client's connection is refused until <see cref="Up"/>.</summary>
-    public void Down() => listener.Stop();
-
     /// <summary>Waits until <paramref name="condition"/> holds of the events taken, or <paramref name="timeout"/> passes.</summary>
     public bool WaitFor(Func<IReadOnlyList<JsonObject>, bool> condition, TimeSpan timeout)
     {
@@ -114,59 +95,20 @@ public sealed class TestCollector : IDisposable
         return true;
     }
 
-    public void Dispose()
+    protected override async Task Answer(HttpListenerContext context)
     {
-        stopping.Cancel();
-        listener.Close();
-    }
-
-    private async Task Serve()
-    {
-        while (!stopping.IsCancellationRequested)
-        {
-            HttpListenerContext context;
-            try
+        using var body = new MemoryStream();
+        await context.Request.InputStream.CopyToAsync(body, Stopping);
+        var (route, status, _) = Check(context.Request, body.ToArray());
+        var answer = route == "init" && status == 200
+            ? Encoding.UTF8.GetBytes(new JsonObject
             {
-                context = await listener.GetContextAsync();
-            }
-            catch (Exception) when (stopping.IsCancellationRequested || !listener.IsListening)
-            {
-                return;
-            }
-            _ = Task.Run(() => Answer(context));
-        }
-    }
-
-    private async Task Answer(HttpListenerContext context)
-    {
-        try
-        {
-            using var body = new MemoryStream();
-            await context.Request.InputStream.CopyToAsync(body, stopping.Token);
-            var (route, status, count) = Check(context.Request, body.ToArray());
-            if (Stall > TimeSpan.Zero)
-                await Task.Delay(Stall, stopping.Token);
-            var answer = route == "init" && status == 200
-                ? Encoding.UTF8.GetBytes(new JsonObject
-                {
-                    ["enabled"] = Init.Enabled,
-                    ["server_ts"] = DateTimeOffset.UtcNow.ToUnixTimeSeconds(),
-                    ["flags"] = new JsonArray(),
-                }.ToJsonString())
-                : [];
-            context.Response.StatusCode = status;
-            context.Response.ContentLength64 = answer.Length;
-            await context.Response.OutputStream.WriteAsync(answer, stopping.Token);
-            context.Response.Close();
-        }
-        catch (Exception) when (stopping.IsCancellationRequested)
-        {
-            // The test is over.
-        }
-        catch (HttpListenerException)
-        {
-            // The client gave up first.
-        }
+                ["enabled"] = Init.Enabled,
+                ["server_ts"] = DateTimeOffset.UtcNow.ToUnixTimeSeconds(),
+                ["flags"] = new JsonArray(),
+            }.ToJsonString())
+            : [];
+        await Reply(context, status, answer, Stall);
     }
 
     private (string Route, int Status, int Count) Check(HttpListenerRequest request, byte[] body)
