@@ -14,13 +14,13 @@ public sealed class TutorialOpener : Behaviour
 
     /// <summary>The overlay's OK button, which moves from the intro to the first step.</summary>
     internal Button? okButton;
-    private bool hasOpened;
 
+    /// <summary>Watches for the order each frame until it shows, then opens the overlay and stops watching.</summary>
     protected override void OnTick()
     {
-        if (hasOpened || orderScreen is not { ActiveInHierarchy: true })
+        if (orderScreen is not { ActiveInHierarchy: true })
             return;
-        hasOpened = true;
+        Enabled = false;
         var controller = tutorial ?? throw new InvalidOperationException(
             $"The tutorial opener '{Name}' has no overlay: set its tutorial to the level's KivTutorialController.");
         controller.Owner.SetActive(true);
