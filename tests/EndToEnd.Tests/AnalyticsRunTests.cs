@@ -77,9 +77,16 @@ public sealed class AnalyticsRunTests : IDisposable
     [Fact]
     public void ACollectorThatStallsDoesNotSlowTheGame()
     {
-        var off = Timed(new Dictionary<string, string?> { ["BRANDEL_GA_GAME_KEY"] = null, ["BRANDEL_GA_SECRET_KEY"] = null }, "off");
         collector.Stall = TimeSpan.FromSeconds(30);
-        var stalled = Timed(collector.Environment(), "stalled");
+        var analyticsOff = new Dictionary<string, string?> { ["BRANDEL_GA_GAME_KEY"] = null, ["BRANDEL_GA_SECRET_KEY"] = null };
+        // The least of two rounds each, taken in turn, so a burst of load on a shared machine does not decide it.
+        var off = TimeSpan.MaxValue;
+        var stalled = TimeSpan.MaxValue;
+        for (var round = 0; round < 2; round++)
+        {
+            off = Min(off, Timed(analyticsOff, $"off{round}"));
+            stalled = Min(stalled, Timed(collector.Environment(), $"stalled{round}"));
+        }
 
         Assert.True(collector.Requests.Count == 0 || collector.Requests[0].Route == "init");
         Assert.True(stalled < off * 1.5 + TimeSpan.FromSeconds(5), $"stalled {stalled}, analytics off {off}");
@@ -88,6 +95,8 @@ public sealed class AnalyticsRunTests : IDisposable
     private static string[] OneLevel(string dataFolder) => GameFlow.Headless(dataFolder, "perfect", "--levels", "1");
 
     private static string Summary(JsonObject e) => $"{e["category"]} {e["session_num"]}";
+
+    private static TimeSpan Min(TimeSpan a, TimeSpan b) => a < b ? a : b;
 
     private TimeSpan Timed(IReadOnlyDictionary<string, string?> environment, string name)
     {
