@@ -5,7 +5,7 @@ namespace Crucible.Desktop;
 /// <summary>
 /// Draws the running world's media model as seen by the main camera: every live mesh renderer and
 /// skinned renderer (blend shapes applied) with its material, sprites, and the particles of every
-/// emitter, lit by the world's lighting, over the camera's clear colour.
+/// emitter, lit by the world's lighting and its projectors, over the camera's clear colour.
 /// </summary>
 internal sealed class WorldPainter(World world, TextureCache textures) : IFramePainter, IDisposable
 {
@@ -42,6 +42,8 @@ internal sealed class WorldPainter(World world, TextureCache textures) : IFrameP
         }
         foreach (var sprite in registry.Sprites)
             DrawSprite(scene, sprite);
+        foreach (var projector in registry.Projectors)
+            Project(scene, projector);
         DrawParticles(scene);
         meshes.EndFrame();
     }
@@ -95,6 +97,13 @@ internal sealed class WorldPainter(World world, TextureCache textures) : IFrameP
             UvBottomRight = new Vector2((r.X + r.Width) / (float)texture.Width, (r.Y + r.Height) / (float)texture.Height),
             Tint = new Vector4(tint.R, tint.G, tint.B, tint.A),
         });
+    }
+
+    private void Project(SceneFrame scene, Projector projector)
+    {
+        var tint = projector.Color;
+        var linear = new Vector3(LitShader.ToLinear(tint.R), LitShader.ToLinear(tint.G), LitShader.ToLinear(tint.B)) * projector.Intensity;
+        scene.Project(new ProjectorLight(projector.WorldToClip, projector.Placement.Forward, linear, textures.Get(projector.Pattern)));
     }
 
     private void DrawParticles(SceneFrame scene)

@@ -9,7 +9,11 @@ namespace Crucible.Desktop;
 /// </summary>
 internal sealed class SceneFrame
 {
+    /// <summary>How many projectors can light one frame; the lit shader has a slot for each.</summary>
+    public const int MaxProjectors = 4;
+
     private readonly List<ParticleDraw> particles = new();
+    private readonly ProjectorLight[] projectors = new ProjectorLight[MaxProjectors];
     private SpriteQuad[] sprites = new SpriteQuad[16];
 
     public CameraView Camera { get; set; } = CameraView.LookingAt(new Vector3(0f, 2f, -5f), Vector3.Zero);
@@ -29,6 +33,10 @@ internal sealed class SceneFrame
 
     internal Span<SpriteQuad> Sprites => sprites.AsSpan(0, SpriteCount);
 
+    internal int ProjectorCount { get; private set; }
+
+    internal ReadOnlySpan<ProjectorLight> Projectors => projectors.AsSpan(0, ProjectorCount);
+
     public void Draw(GpuMesh mesh, SurfaceMaterial material, in Matrix4x4 world) => Meshes.Add(mesh, material, world);
 
     /// <summary>Draws the first <paramref name="count"/> particles of <paramref name="billboards"/>; the array must live until the frame is rendered.</summary>
@@ -46,8 +54,16 @@ internal sealed class SceneFrame
         sprites[SpriteCount++] = quad;
     }
 
+    /// <summary>Lights the frame's meshes with a projector; past <see cref="MaxProjectors"/> further ones are left out.</summary>
+    public void Project(in ProjectorLight light)
+    {
+        if (ProjectorCount < MaxProjectors)
+            projectors[ProjectorCount++] = light;
+    }
+
     internal void Clear()
     {
+        ProjectorCount = 0;
         Meshes.Clear();
         particles.Clear();
         SpriteCount = 0;
