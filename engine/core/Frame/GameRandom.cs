@@ -10,6 +10,12 @@ public sealed class GameRandom
 
     internal GameRandom(int seed) => random = new Random(seed);
 
+    /// <summary>
+    /// The running world's random; when no world runs (a tool, or code outside any frame), a fresh generator seeded
+    /// from the system, so that helpers which draw at random work with or without a world.
+    /// </summary>
+    public static GameRandom Current => World.Current?.Random ?? new GameRandom(Random.Shared.Next());
+
     public void Reseed(int seed) => random = new Random(seed);
 
     /// <summary>A float in [0, 1).</summary>

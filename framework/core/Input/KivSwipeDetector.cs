@@ -15,10 +15,8 @@ public class KivSwipeDetector : Behaviour
     private Vector2 fingerDownPosition;
     private Vector2 fingerUpPosition;
 
-    public delegate void Swiped(KivSwipeData data);
-
     /// <summary>Raised for each recognised swipe; it always holds an empty handler, so raising it needs no check.</summary>
-    public event Swiped OnSwipe = _ => { };
+    public event Action<KivSwipeData> OnSwipe = _ => { };
 
     protected override void OnTick()
     {

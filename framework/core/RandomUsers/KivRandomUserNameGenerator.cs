@@ -2,7 +2,7 @@ using Crucible;
 
 namespace Kivora;
 
-/// <summary>Made-up names such as User417: a prefix followed by a random integer from the world's random source.</summary>
+/// <summary>Made-up names such as User417: a prefix followed by a random integer from the running world's random (a fresh one outside a world).</summary>
 public class KivRandomUserNameGenerator
 {
     public KivRandomUserNameGenerator()
@@ -24,6 +24,6 @@ public class KivRandomUserNameGenerator
     public virtual string Execute(int minValue, int maxValue)
     {
         ArgumentOutOfRangeException.ThrowIfGreaterThan(minValue, maxValue);
-        return NamePrefix + World.Running.Random.Range(minValue, maxValue).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return NamePrefix + GameRandom.Current.Range(minValue, maxValue).ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 }

@@ -13,6 +13,13 @@ public class QorLineRendererSetter : Behaviour
     private bool isTargetNulled;
     private LineRenderer? lineRenderer;
 
+    /// <summary>Where the line starts; it must be set before the line is drawn to a target.</summary>
+    public Placement? StartPoint
+    {
+        get => startPoint;
+        set => startPoint = value;
+    }
+
     /// <summary>The line renderer of its own object, taken at the first use.</summary>
     private LineRenderer Line => lineRenderer ??= Owner.Require<LineRenderer>();
 
@@ -30,7 +37,7 @@ public class QorLineRendererSetter : Behaviour
         if (targetPoint.IsAlive())
         {
             var start = startPoint ?? throw new InvalidOperationException(
-                $"The line renderer setter on '{Name}' has no start point: set its startPoint.");
+                $"The line renderer setter on '{Name}' has no start point: set its StartPoint.");
             Line.SetPosition(0, start.Position);
             Line.SetPosition(1, targetPoint.Position);
         }

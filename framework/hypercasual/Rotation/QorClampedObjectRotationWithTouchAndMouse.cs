@@ -19,6 +19,34 @@ public class QorClampedObjectRotationWithTouchAndMouse : Behaviour
     private Vector3 delta;
     private Vector3 lastPos;
 
+    /// <summary>The lower limit of the x angle in degrees, for <see cref="ClampAngle"/>; the limits must be set for the object to turn.</summary>
+    public float MinX
+    {
+        get => minX;
+        set => minX = value;
+    }
+
+    /// <summary>The upper limit of the x angle in degrees.</summary>
+    public float MaxX
+    {
+        get => maxX;
+        set => maxX = value;
+    }
+
+    /// <summary>The lower limit of the y angle in degrees.</summary>
+    public float MinY
+    {
+        get => minY;
+        set => minY = value;
+    }
+
+    /// <summary>The upper limit of the y angle in degrees.</summary>
+    public float MaxY
+    {
+        get => maxY;
+        set => maxY = value;
+    }
+
     /// <summary>
     /// Limits an angle in degrees: a negative angle is first taken once round to positive; one past 180 is only held
     /// at or above <paramref name="from"/> + 360 (a negative lower limit seen from above); one in 0..180 is clamped to

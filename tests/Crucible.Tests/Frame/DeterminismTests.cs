@@ -48,4 +48,17 @@ public sealed class DeterminismTests
         Assert.Equal(first, Run(7));
         Assert.NotEqual(first, Run(8));
     }
+
+    [Fact]
+    public void TheCurrentRandomIsTheRunningWorldsAndAFreshGeneratorOutsideAWorld()
+    {
+        using (var host = new HeadlessHost(new BuildList().Add("Boot", _ => { })).Boot())
+            Assert.Same(host.World.Random, GameRandom.Current);
+
+        Assert.Null(World.Current);
+        Assert.NotSame(GameRandom.Current, GameRandom.Current);
+        // Each fresh generator has its own seed, so first draws differ.
+        var firstDraws = Enumerable.Range(0, 100).Select(_ => GameRandom.Current.Range(0, 1000)).ToHashSet();
+        Assert.True(firstDraws.Count > 1, "every fresh generator drew the same first number");
+    }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Crucible;
 using CsCheck;
 using Kivora.Collections.Generic.Extensions;
 using Kivora.Engine.Utils;
@@ -58,6 +59,20 @@ public sealed class RandomPickTests
         var error = Assert.Throws<InvalidOperationException>(() => Array.Empty<int>().GetRandom());
         Assert.Equal("Cannot pick a random element of an empty collection.", error.Message);
         Assert.Throws<InvalidOperationException>(() => new List<int>().GetRandom());
+    }
+
+    [Fact]
+    public void TheRandomHelpersNeedNoRunningWorld()
+    {
+        Assert.Null(World.Current);
+        Assert.Equal(Min, KivVec3Util.GetRandomVec3Between(Min, Min));
+        Assert.InRange(FractionAlong(KivVec3Util.GetRandomVec3Between(Min, Max, 0.2f, 0.3f), Min, Max), 0.2f - 1e-4f, 0.7f + 1e-4f);
+        string[] names = ["a", "b", "c"];
+        Assert.Equal(names.ToHashSet(), Enumerable.Range(0, 300).Select(_ => names.GetRandom()).ToHashSet());
+        var items = Enumerable.Range(0, 20).ToList();
+        items.Shuffle();
+        Assert.Equal(Enumerable.Range(0, 20), items.Order());
+        Assert.NotEqual(Enumerable.Range(0, 20), items);
     }
 
     [Fact]

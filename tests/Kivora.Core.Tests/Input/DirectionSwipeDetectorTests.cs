@@ -29,7 +29,8 @@ public sealed class DirectionSwipeDetectorTests
     public void ADragPastTheThresholdOnOneAxisReportsItsDirectionOnceTiesGoingSideways(Vector2 drag, KivSwipeDirection expected)
     {
         var swipes = new List<KivSwipeData>();
-        using var scene = Boot((detectors, _) => detectors.Add<KivSwipeDetector>().OnSwipe += swipes.Add);
+        Action<KivSwipeData> onSwipe = swipes.Add;
+        using var scene = Boot((detectors, _) => detectors.Add<KivSwipeDetector>().OnSwipe += onSwipe);
 
         scene.Begin(Start);
         scene.MoveThrough([Start + drag]);

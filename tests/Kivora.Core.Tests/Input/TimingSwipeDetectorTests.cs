@@ -15,11 +15,14 @@ public sealed class TimingSwipeDetectorTests
         var (from, to) = (new Vector2(x0, y0), new Vector2(x1, y1));
         var started = new List<Vector2>();
         var swipes = new List<(Vector2 Swipe, float Seconds)>();
+        // Handlers held as plain actions, as a game keeps them.
+        Action<Vector2> onStarted = started.Add;
+        Action<Vector2, float> onSwipe = (swipe, seconds) => swipes.Add((swipe, seconds));
         using var scene = Boot((detectors, _) =>
         {
             var detector = detectors.Add<KivSwipeDetector>();
-            detector.OnSwipeStarted += started.Add;
-            detector.OnSwipe += (swipe, seconds) => swipes.Add((swipe, seconds));
+            detector.OnSwipeStarted += onStarted;
+            detector.OnSwipe += onSwipe;
         });
 
         scene.Begin(from);

@@ -11,7 +11,7 @@ public sealed class LocalRandomUserControllerTests
     private static (HeadlessHost Host, KivLocalRandomUserController Controller, Sprite[] Avatars) Boot(int avatarCount)
     {
         var avatars = Enumerable.Range(0, avatarCount).Select(i => new Sprite(new Texture(1, 1)) { Name = $"face {i}" }).ToArray();
-        var host = new HeadlessHost(new BuildList().Add("Boot", _ => new SceneObject("avatars").Add<KivLocalRandomUserController>().avatars.AddRange(avatars)), Step).Boot();
+        var host = new HeadlessHost(new BuildList().Add("Boot", _ => new SceneObject("avatars").Add<KivLocalRandomUserController>().Avatars.AddRange(avatars)), Step).Boot();
         host.Step();
         return (host, host.World.FindFirst<KivLocalRandomUserController>()!, avatars);
     }

@@ -35,6 +35,15 @@ public sealed class RandomUserNameGeneratorTests
     }
 
     [Fact]
+    public void NamesNeedNoRunningWorld()
+    {
+        Assert.Null(World.Current);
+        Assert.Equal("User5", new KivRandomUserNameGenerator().Execute(5, 6));
+        var numbers = Enumerable.Range(0, 300).Select(_ => new KivRandomPlayerNameGenerator().Execute(3)).ToHashSet();
+        Assert.Equal(["Player0", "Player1", "Player2"], numbers.Order());
+    }
+
+    [Fact]
     public void AMinimumAboveTheMaximumIsRefused()
     {
         using var host = new HeadlessHost(new BuildList().Add("Boot", _ => { })).Boot();

@@ -69,7 +69,7 @@ public sealed class LineRendererSetterTests
     {
         using var rig = Rig.Boot(withStart: false);
         var failure = Assert.Throws<InvalidOperationException>(() => rig.Host.Step());
-        Assert.Equal("The line renderer setter on 'Line' has no start point: set its startPoint.", failure.Message);
+        Assert.Equal("The line renderer setter on 'Line' has no start point: set its StartPoint.", failure.Message);
     }
 
     [Fact]
@@ -112,7 +112,7 @@ public sealed class LineRendererSetterTests
                 var lineObject = new SceneObject("Line");
                 line = lineObject.Add<LineRenderer>();
                 setter = lineObject.Add<QorLineRendererSetter>();
-                (setter.startPoint, setter.targetPoint) = (withStart ? start : null, withTarget ? target : null);
+                (setter.StartPoint, setter.targetPoint) = (withStart ? start : null, withTarget ? target : null);
             })).Boot();
             return new Rig(host, setter!, line!, start!, target!);
         }

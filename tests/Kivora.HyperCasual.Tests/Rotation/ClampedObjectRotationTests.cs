@@ -107,7 +107,7 @@ public sealed class ClampedObjectRotationTests
         var host = new HeadlessHost(new BuildList().Add("Orbit", _ =>
         {
             made = new SceneObject("Model").Add<QorClampedObjectRotationWithTouchAndMouse>();
-            (made.minX, made.maxX, made.minY, made.maxY) = (-30f, 30f, -45f, 45f);
+            (made.MinX, made.MaxX, made.MinY, made.MaxY) = (-30f, 30f, -45f, 45f);
         })).Boot();
         orbit = made!;
         return host;

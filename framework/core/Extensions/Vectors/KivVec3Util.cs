@@ -3,12 +3,12 @@ using Crucible;
 
 namespace Kivora.Engine.Utils;
 
-/// <summary>Random points on a segment, drawn from the running world's seeded random so that runs repeat.</summary>
+/// <summary>Random points on a segment, drawn from the running world's seeded random so that runs repeat (a fresh one outside a world).</summary>
 public static class KivVec3Util
 {
     /// <summary>A point on the segment from <paramref name="min"/> to <paramref name="max"/>: one random fraction for all three axes.</summary>
     public static Vector3 GetRandomVec3Between(Vector3 min, Vector3 max) =>
-        min + (max - min) * World.Running.Random.Value;
+        min + (max - min) * GameRandom.Current.Value;
 
     /// <summary>
     /// A point on the part of the segment left after cutting <paramref name="minPadding"/> (a fraction of its length)

@@ -14,18 +14,14 @@ public class KivSwipeDetector : Behaviour
     private float touchTimeStart;
     private Vector2 startPos;
 
-    public delegate void SwipeStarted(Vector2 position);
-
-    public delegate void Swiped(Vector2 swipe, float seconds);
-
     /// <summary>A swipe began at this screen position.</summary>
-    public event SwipeStarted? OnSwipeStarted;
+    public event Action<Vector2>? OnSwipeStarted;
 
     /// <summary>A swipe ended: the vector from the end point to the start point, and its duration in seconds.</summary>
-    public event Swiped? OnSwipe;
+    public event Action<Vector2, float>? OnSwipe;
 
     /// <summary>For the progress of a swipe; touch detection does not raise it, a derived detector may.</summary>
-    public event Swiped? OnSwipeUpdate;
+    public event Action<Vector2, float>? OnSwipeUpdate;
 
     protected override void OnTick()
     {

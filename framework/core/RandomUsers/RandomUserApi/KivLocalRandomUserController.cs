@@ -9,6 +9,13 @@ public class KivLocalRandomUserController : Behaviour
     /// <summary>The pictures to pick from; at least one is needed.</summary>
     internal List<Sprite> avatars = new();
 
+    /// <summary>The pictures to pick from, for code that places the controller; at least one is needed.</summary>
+    public List<Sprite> Avatars
+    {
+        get => avatars;
+        set => avatars = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
     /// <summary>Set to true to stop the routine at its next check.</summary>
     public bool IsGetRandomUserPictureRoutineCancelled { get; set; }
 
