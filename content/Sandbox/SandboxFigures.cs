@@ -16,6 +16,7 @@ internal static class SandboxFigures
         root.Placement.Position = position;
         root.Placement.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, heading * MathF.PI / 180f);
         var figure = CharacterModelBuilder.Build(look, root, RunnerAnimator.Create(look));
+        figure.Name = "Figure";
         // The figure faces −z; the root moves along its +z.
         figure.Placement.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
         return root;
