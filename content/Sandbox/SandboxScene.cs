@@ -48,10 +48,10 @@ internal static class SandboxScene
     private static Camera Camera(SceneObject runner)
     {
         var cameraObject = new SceneObject("Main Camera") { Tag = Crucible.Camera.MainCameraTag };
-        cameraObject.Placement.Position = runner.Placement.Position + new Vector3(0f, 6.5f, -7.5f);
-        cameraObject.Placement.Rotation = Rotations.FromEuler(38f, 0f, 0f);
+        cameraObject.Placement.Position = runner.Placement.Position + new Vector3(0f, 10f, -10.5f);
+        cameraObject.Placement.Rotation = Rotations.FromEuler(36f, 0f, 0f);
         var camera = cameraObject.Add<Camera>();
-        camera.FieldOfView = 55f;
+        camera.FieldOfView = 50f;
         camera.ClearColor = SandboxPalette.Sky;
         return camera;
     }
@@ -68,8 +68,9 @@ internal static class SandboxScene
             ["Draw"] = "Drag over the yard to draw a line; let go to build it",
             ["Orbit"] = "Drag anywhere to turn the gem; it stops at its limits",
         };
-        foreach (var (name, button) in controls.Tools)
+        foreach (var name in SandboxScreens.ToolNames)
         {
+            var button = controls.Tools[name];
             var shown = name == "Steer" ? new[] { controls.Joystick.Owner } : [];
             tools.tools.Add(new ToolSet(name, hints[name], button.Owner.Get<Image>()!, [], shown));
             button.OnClick.AddAuthored(() => tools.Select(name));
