@@ -10,4 +10,8 @@ public static class Liveness
 
     public static bool IsAlive([NotNullWhen(true)] this Component? component) =>
         component is not null && !component.IsDestroyed;
+
+    /// <summary>A placement is alive while its object is.</summary>
+    public static bool IsAlive([NotNullWhen(true)] this Placement? placement) =>
+        placement is not null && !placement.Owner.IsDestroyed;
 }

@@ -12,6 +12,8 @@ internal sealed class DrawRegistry : IFrameSystem
 
     public List<SpriteRenderer> Sprites { get; } = new();
 
+    public List<LineRenderer> Lines { get; } = new();
+
     public static DrawRegistry Of(World world) => world.GetSystem<DrawRegistry>(FramePhase.Draw);
 
     /// <summary>Nothing to advance: the registry only lists.</summary>

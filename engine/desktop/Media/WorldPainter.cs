@@ -4,7 +4,7 @@ namespace Crucible.Desktop;
 
 /// <summary>
 /// Draws the running world's media model as seen by the main camera: every live mesh renderer and
-/// skinned renderer (blend shapes applied) with its material, sprites, and the particles of every
+/// skinned renderer (blend shapes applied) with its material, sprites, lines, and the particles of every
 /// emitter, lit by the world's lighting, over the camera's clear colour.
 /// </summary>
 internal sealed class WorldPainter(World world, TextureCache textures) : IFramePainter, IDisposable
@@ -42,6 +42,8 @@ internal sealed class WorldPainter(World world, TextureCache textures) : IFrameP
         }
         foreach (var sprite in registry.Sprites)
             DrawSprite(scene, sprite);
+        foreach (var line in registry.Lines)
+            DrawLine(scene, line);
         DrawParticles(scene);
         meshes.EndFrame();
     }
@@ -95,6 +97,32 @@ internal sealed class WorldPainter(World world, TextureCache textures) : IFrameP
             UvBottomRight = new Vector2((r.X + r.Width) / (float)texture.Width, (r.Y + r.Height) / (float)texture.Height),
             Tint = new Vector4(tint.R, tint.G, tint.B, tint.A),
         });
+    }
+
+    /// <summary>The line's points in world space, each with its width running linearly from the start's to the end's along the length.</summary>
+    private static void DrawLine(SceneFrame scene, LineRenderer renderer)
+    {
+        var positions = renderer.Positions;
+        if (positions.Length < 2)
+            return;
+        var color = renderer.Color;
+        var points = scene.DrawLine(positions.Length, new Vector4(color.R, color.G, color.B, color.A));
+        var toWorld = renderer.UseWorldSpace ? Matrix4x4.Identity : renderer.Owner.Placement.LocalToWorld;
+        var length = 0f;
+        for (var i = 0; i < positions.Length; i++)
+        {
+            points[i].Position = Vector3.Transform(positions[i], toWorld);
+            if (i > 0)
+                length += Vector3.Distance(points[i - 1].Position, points[i].Position);
+        }
+        var run = 0f;
+        for (var i = 0; i < points.Length; i++)
+        {
+            if (i > 0)
+                run += Vector3.Distance(points[i - 1].Position, points[i].Position);
+            var along = length > 0f ? run / length : i / (float)(points.Length - 1);
+            points[i].Width = float.Lerp(renderer.StartWidth, renderer.EndWidth, along);
+        }
     }
 
     private void DrawParticles(SceneFrame scene)

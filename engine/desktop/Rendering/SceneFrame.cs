@@ -10,7 +10,10 @@ namespace Crucible.Desktop;
 internal sealed class SceneFrame
 {
     private readonly List<ParticleDraw> particles = new();
+    private readonly List<LineDraw> lines = new();
     private SpriteQuad[] sprites = new SpriteQuad[16];
+    private LinePoint[] linePoints = new LinePoint[64];
+    private int linePointCount;
 
     public CameraView Camera { get; set; } = CameraView.LookingAt(new Vector3(0f, 2f, -5f), Vector3.Zero);
 
@@ -29,6 +32,8 @@ internal sealed class SceneFrame
 
     internal Span<SpriteQuad> Sprites => sprites.AsSpan(0, SpriteCount);
 
+    internal IReadOnlyList<LineDraw> Lines => lines;
+
     public void Draw(GpuMesh mesh, SurfaceMaterial material, in Matrix4x4 world) => Meshes.Add(mesh, material, world);
 
     /// <summary>Draws the first <paramref name="count"/> particles of <paramref name="billboards"/>; the array must live until the frame is rendered.</summary>
@@ -46,12 +51,32 @@ internal sealed class SceneFrame
         sprites[SpriteCount++] = quad;
     }
 
+    /// <summary>
+    /// A line of <paramref name="pointCount"/> points in one colour, drawn after the opaque meshes: returns the frame's
+    /// storage for its points, which the caller fills before it submits anything else.
+    /// </summary>
+    public Span<LinePoint> DrawLine(int pointCount, Vector4 color)
+    {
+        if (linePointCount + pointCount > linePoints.Length)
+            Array.Resize(ref linePoints, Math.Max(linePointCount + pointCount, linePoints.Length * 2));
+        lines.Add(new LineDraw(linePointCount, pointCount, color));
+        var points = linePoints.AsSpan(linePointCount, pointCount);
+        linePointCount += pointCount;
+        return points;
+    }
+
+    internal ReadOnlySpan<LinePoint> PointsOf(in LineDraw line) => linePoints.AsSpan(line.First, line.Count);
+
     internal void Clear()
     {
         Meshes.Clear();
         particles.Clear();
+        lines.Clear();
+        linePointCount = 0;
         SpriteCount = 0;
     }
 
     internal readonly record struct ParticleDraw(Billboard[] Billboards, int Count, bool Additive);
+
+    internal readonly record struct LineDraw(int First, int Count, Vector4 Color);
 }

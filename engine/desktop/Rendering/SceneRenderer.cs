@@ -5,8 +5,8 @@ namespace Crucible.Desktop;
 
 /// <summary>
 /// Draws one <see cref="SceneFrame"/>: the background, then the camera's matrices (through
-/// <see cref="AxisConversion"/>), opaque meshes near to far, blended meshes far to near without depth writes, and
-/// particles. 2D drawing afterwards is back in Raylib's screen space.
+/// <see cref="AxisConversion"/>), opaque meshes near to far, lines, sprites, blended meshes far to near without depth
+/// writes, and particles. 2D drawing afterwards is back in Raylib's screen space.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
@@ -36,6 +36,7 @@ internal sealed class SceneRenderer : IDisposable
         foreach (ref readonly var item in frame.Meshes.SortedOpaque(camera))
             DrawItem(item);
         Rlgl.EnableColorBlend();
+        DrawLines(frame, camera);
         DrawSprites(frame.Sprites, camera);
         var blended = frame.Meshes.SortedBlended(camera);
         if (!blended.IsEmpty)
@@ -57,6 +58,28 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     public void Dispose() => Raylib.UnloadTexture(particleSprite);
+
+    /// <summary>Lines in the order they were submitted, alpha blended, depth tested without writing depth.</summary>
+    private static void DrawLines(SceneFrame frame, in CameraView camera)
+    {
+        var lines = frame.Lines;
+        if (lines.Count == 0)
+            return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetTexture(0);
+        for (var i = 0; i < lines.Count; i++)
+        {
+            var line = lines[i];
+            Rlgl.Begin(DrawMode.Triangles);
+            LineStrips.Draw(camera, frame.PointsOf(line), line.Color);
+            Rlgl.End();
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+    }
 
     /// <summary>Sprites far to near, alpha blended, depth tested without writing depth.</summary>
     private static void DrawSprites(Span<SpriteQuad> sprites, in CameraView camera)

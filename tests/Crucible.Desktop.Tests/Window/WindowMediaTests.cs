@@ -116,6 +116,46 @@ public sealed class WindowMediaTests(SharedWindow shared)
         Assert.True(inUi.B > 200 && inUi.R < 60, $"UI sprite {inUi}");
     }
 
+    [WindowFact]
+    public void Lines_draw_as_strips_of_their_width_in_world_or_object_space_without_allocating()
+    {
+        LineRenderer? world = null, local = null;
+        using var host = shared.Host(Scene(_ =>
+        {
+            // Seen from 6 units away a unit is about 139 pixels: x -1.5..1.5 spans window x 62..478.
+            world = new SceneObject("WorldLine").Add<LineRenderer>();
+            world.PositionCount = 2;
+            world.SetPosition(0, new Vector3(-1.5f, 1f, 0f));
+            world.SetPosition(1, new Vector3(1.5f, 1f, 0f));
+            (world.StartWidth, world.EndWidth, world.Color) = (0.2f, 0.2f, Color.Red);
+            // The same line in the space of an object moved down: thin at its start, wide at its end.
+            var holder = new SceneObject("LocalLine");
+            holder.Placement.Position = new Vector3(0f, -1.5f, 0f);
+            local = holder.Add<LineRenderer>();
+            local.UseWorldSpace = false;
+            local.PositionCount = 2;
+            local.SetPosition(0, new Vector3(-1.5f, 0f, 0f));
+            local.SetPosition(1, new Vector3(1.5f, 0f, 0f));
+            (local.StartWidth, local.EndWidth, local.Color) = (0.05f, 0.4f, Color.Blue);
+        })).Boot();
+
+        using var shot = Shoot(host, "lines.png");
+        static bool Red((int R, int G, int B) c) => c.R > 200 && c.G < 60 && c.B < 60;
+        static bool Blue((int R, int G, int B) c) => c.B > 200 && c.R < 60 && c.G < 60;
+        static bool Dark((int R, int G, int B) c) => c.R + c.G + c.B < 60;
+
+        // The red line lies on window row 341, 0.2 units (28 pixels) thick, and ends where its points do.
+        Assert.True(Red(shot.At(270, 341)) && Red(shot.At(80, 341)) && Red(shot.At(460, 350)), "the world line's middle and ends");
+        Assert.True(Dark(shot.At(270, 320)) && Dark(shot.At(270, 362)) && Dark(shot.At(40, 341)) && Dark(shot.At(500, 341)), "beside the world line");
+        // The blue line follows its object to row 688; 12 pixels off its axis is outside the thin end, inside the wide one.
+        Assert.True(Blue(shot.At(270, 688)), $"the object-space line {shot.At(270, 688)}");
+        Assert.True(Dark(shot.At(90, 700)) && Blue(shot.At(450, 700)), "the width runs from thin to wide");
+
+        world!.Owner.Placement.Position = new Vector3(0f, 1f, 0f);
+        local!.SetPosition(1, new Vector3(1.5f, 1f, 0f));
+        Assert.Equal(0, Allocations.LeastOf(3, () => host.RunFrames(20)));
+    }
+
     private static Screenshot Shoot(DesktopHost host, string name)
     {
         var path = Path.Combine(ShotFolder, name);
