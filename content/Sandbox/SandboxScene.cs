@@ -1,7 +1,11 @@
 using System.Numerics;
+using Brandel.Content.Screens;
 using Brandel.Content.Smithy;
 using Crucible;
 using Kivora.Brandel;
+using Kivora.Engine;
+using Kivora.HyperCasual;
+using Kivora.HyperCasual.Cam;
 
 namespace Brandel.Content.Sandbox;
 
@@ -16,6 +20,9 @@ internal static class SandboxScene
 {
     public const string Name = "Sandbox";
 
+    private static readonly Vector3 FollowOffset = new(0f, 10f, -10.5f);
+    private static readonly Vector3 FollowAngles = new(36f, 0f, 0f);
+
     public static void Build()
     {
         var root = new SceneObject("Sandbox");
@@ -24,17 +31,17 @@ internal static class SandboxScene
         var props = new SceneObject("Props");
         SandboxProps.BouncingBall(props);
         SandboxProps.SpinningCog(props);
-        SandboxProps.OrbitGem(props);
+        var gem = SandboxProps.OrbitGem(props);
         SandboxProps.DrawingPlinth(props);
         var runner = SandboxFigures.Build(RunnerLooks.Runner, SandboxLayout.RunnerStart);
         for (var i = 0; i < RunnerLooks.Walkers.Count; i++)
             SandboxFigures.Build(RunnerLooks.Walkers[i], SandboxLayout.WalkerStarts[i], heading: 120f * i);
-        Camera(runner);
         var controls = SandboxScreens.Build();
+        Camera(runner, controls);
         var animator = runner.GetInChildren<Animator>()!;
         foreach (var (trigger, button) in controls.Animations)
             button.OnClick.AddAuthored(() => animator.SetTrigger(trigger));
-        Tools(root, controls);
+        Tools(root, controls, Orbit(gem));
         _ = bounds;
         _ = targets;
     }
@@ -45,23 +52,48 @@ internal static class SandboxScene
         lighting.Ambient = Color.FromHex("#8A6A58");
     }
 
-    private static Camera Camera(SceneObject runner)
+    /// <summary>
+    /// The main camera, following the runner smoothly from behind and above; the View button switches it to the target
+    /// follower's presets and back.
+    /// </summary>
+    private static void Camera(SceneObject runner, SandboxControls controls)
     {
         var cameraObject = new SceneObject("Main Camera") { Tag = Crucible.Camera.MainCameraTag };
-        cameraObject.Placement.Position = runner.Placement.Position + new Vector3(0f, 10f, -10.5f);
-        cameraObject.Placement.Rotation = Rotations.FromEuler(36f, 0f, 0f);
+        cameraObject.Placement.Position = runner.Placement.Position + FollowOffset;
         var camera = cameraObject.Add<Camera>();
         camera.FieldOfView = 50f;
         camera.ClearColor = SandboxPalette.Sky;
-        return camera;
+        var follow = cameraObject.Add<QorSmoothCameraFollow>();
+        follow.smoothFollow = true;
+        follow.followOffset = FollowOffset;
+        follow.target = runner.Placement;
+        var presets = cameraObject.Add<KivTargetPositionFollower>();
+        presets.target = runner.Placement;
+        var views = cameraObject.Add<CameraViews>();
+        views.follow = follow;
+        views.presets = presets;
+        views.followAngles = FollowAngles;
+        views.label = controls.ViewLabel;
+        controls.View.OnClick.AddAuthored(views.Next);
     }
 
-    private static void Tools(SceneObject root, SandboxControls controls)
+    /// <summary>The gem turns with a drag while the Orbit tool is chosen: tilted at most 35 degrees, turned at most 120 each way.</summary>
+    private static QorClampedObjectRotationWithTouchAndMouse Orbit(SceneObject gem)
+    {
+        var orbit = gem.Add<QorClampedObjectRotationWithTouchAndMouse>();
+        orbit.sensitivityX = 24f;
+        orbit.sensitivityY = 24f;
+        (orbit.minX, orbit.maxX) = (-35f, 35f);
+        (orbit.minY, orbit.maxY) = (-120f, 120f);
+        return orbit;
+    }
+
+    private static void Tools(SceneObject root, SandboxControls controls, Behaviour orbit)
     {
         var tools = root.Add<ToolSwitch>();
         tools.hint = controls.Hint;
-        tools.chosenColor = Screens.ScreenParts.ButtonColor;
-        tools.otherColor = Screens.ScreenParts.QuietButtonColor;
+        tools.chosenColor = ScreenParts.ButtonColor;
+        tools.otherColor = ScreenParts.QuietButtonColor;
         var hints = new Dictionary<string, string>
         {
             ["Steer"] = "Drag the stick, or swipe over the yard, to steer the runner",
@@ -72,7 +104,8 @@ internal static class SandboxScene
         {
             var button = controls.Tools[name];
             var shown = name == "Steer" ? new[] { controls.Joystick.Owner } : [];
-            tools.tools.Add(new ToolSet(name, hints[name], button.Owner.Get<Image>()!, [], shown));
+            var enabled = name == "Orbit" ? new[] { orbit } : [];
+            tools.tools.Add(new ToolSet(name, hints[name], button.Owner.Get<Image>()!, enabled, shown));
             button.OnClick.AddAuthored(() => tools.Select(name));
         }
     }

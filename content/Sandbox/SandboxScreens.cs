@@ -45,7 +45,7 @@ internal static class SandboxScreens
         var tools = new Dictionary<string, Button>();
         for (var i = 0; i < ToolNames.Count; i++)
             tools.Add(ToolNames[i], Button(canvas, ToolNames[i] + " Button", ToolNames[i], new Vector2(-195f + i * 128f, 18f), new Vector2(120f, 54f), ScreenParts.QuietButtonColor, 22f));
-        var view = Button(canvas, "View Button", "View", new Vector2(195f, 18f), new Vector2(120f, 54f), ScreenParts.QuietButtonColor, 22f);
+        var view = Button(canvas, "View Button", "View", new Vector2(195f, 18f), new Vector2(120f, 54f), ScreenParts.QuietButtonColor, 18f);
         return new SandboxControls(joystick, animations, tools, view, view.Owner.GetInChildren<Label>()!, hint, board, badge);
     }
 
