@@ -11,7 +11,7 @@ public sealed class InputState
     private readonly RawInput raw = new();
     private readonly List<Touch> touches = new();
     private readonly Dictionary<int, TouchTrack> tracks = new();
-    private readonly List<int> gone = new();
+    private readonly List<int> order = new();
     private bool wasHeld;
 
     internal InputState(IInputSource source) => Source = source;
@@ -62,41 +62,54 @@ public sealed class InputState
         return first;
     }
 
+    /// <summary>
+    /// Lists the touches in the order their fingers went down, so the first touch stays the same finger for as long
+    /// as it is down; a lifted finger ends in its place, and fingers that went down this frame come last.
+    /// </summary>
     private void SampleTouches(float step)
     {
         touches.Clear();
-        gone.Clear();
         var fingers = raw.Fingers;
         var mouseFinger = MouseAsTouch && fingers.Count == 0 && raw.MouseHeld;
-        foreach (var (id, track) in tracks)
+        var kept = 0;
+        for (var i = 0; i < order.Count; i++)
         {
+            var id = order[i];
             var present = mouseFinger ? id == 0 : fingers.ContainsKey(id);
             if (present)
+            {
+                order[kept++] = id;
+                Track(id, mouseFinger ? raw.MousePosition : fingers[id], step);
                 continue;
+            }
+            var track = tracks[id];
             var phase = raw.Cancelled.Contains(id) ? TouchPhase.Cancelled : TouchPhase.Ended;
             touches.Add(new Touch(id, track.Position, Vector2.Zero, track.SinceChange + step, phase));
-            gone.Add(id);
-        }
-        foreach (var id in gone)
             tracks.Remove(id);
+        }
+        order.RemoveRange(kept, order.Count - kept);
         raw.Cancelled.Clear();
         if (mouseFinger)
-            Track(0, raw.MousePosition, step);
+            TrackNew(0, raw.MousePosition);
         else
         {
             foreach (var (id, position) in fingers)
-                Track(id, position, step);
+                TrackNew(id, position);
         }
+    }
+
+    private void TrackNew(int id, Vector2 position)
+    {
+        if (tracks.ContainsKey(id))
+            return;
+        tracks[id] = new TouchTrack(position, 0f);
+        order.Add(id);
+        touches.Add(new Touch(id, position, Vector2.Zero, 0f, TouchPhase.Began));
     }
 
     private void Track(int id, Vector2 position, float step)
     {
-        if (!tracks.TryGetValue(id, out var track))
-        {
-            tracks[id] = new TouchTrack(position, 0f);
-            touches.Add(new Touch(id, position, Vector2.Zero, 0f, TouchPhase.Began));
-            return;
-        }
+        var track = tracks[id];
         var since = track.SinceChange + step;
         if (position != track.Position)
         {

@@ -70,6 +70,36 @@ public sealed class InputTests : IDisposable
     }
 
     [Fact]
+    public void TouchesKeepTheOrderTheirFingersWentDownInWhateverFingerLifts()
+    {
+        var script = host.Input;
+        script.BeginTouch(3, new Vector2(1, 1));
+        script.BeginTouch(7, new Vector2(2, 2));
+        script.BeginTouch(5, new Vector2(3, 3));
+        script.EndTouch(7);
+        script.EndTouch(3);
+        script.BeginTouch(1, new Vector2(4, 4));
+        var seen = new List<string>();
+        for (var i = 0; i < 6; i++)
+        {
+            host.Step();
+            var touches = new List<string>();
+            foreach (var t in Input.Touches)
+                touches.Add($"{t.Id}:{t.Phase}");
+            seen.Add(string.Join(" ", touches));
+        }
+        Assert.Equal(new[]
+        {
+            "3:Began",
+            "3:Stationary 7:Began",
+            "3:Stationary 7:Stationary 5:Began",
+            "3:Stationary 7:Ended 5:Stationary",
+            "3:Ended 5:Stationary",
+            "5:Stationary 1:Began",
+        }, seen);
+    }
+
+    [Fact]
     public void TimeSinceLastChangeGrowsWhileStillAndRestartsOnAMove()
     {
         host.Input.BeginTouch(0, Vector2.Zero);
