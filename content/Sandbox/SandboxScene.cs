@@ -38,11 +38,8 @@ internal static class SandboxScene
             SandboxFigures.Build(RunnerLooks.Walkers[i], SandboxLayout.WalkerStarts[i], heading: 120f * i);
         var controls = SandboxScreens.Build();
         Camera(runner, controls);
-        var animator = runner.GetInChildren<Animator>()!;
-        foreach (var (trigger, button) in controls.Animations)
-            button.OnClick.AddAuthored(() => animator.SetTrigger(trigger));
-        Tools(root, controls, Orbit(gem));
-        _ = bounds;
+        var steering = SandboxRunnerRig.Build(runner, bounds, controls);
+        Tools(root, controls, steering, Orbit(gem));
         _ = targets;
     }
 
@@ -88,7 +85,7 @@ internal static class SandboxScene
         return orbit;
     }
 
-    private static void Tools(SceneObject root, SandboxControls controls, Behaviour orbit)
+    private static void Tools(SceneObject root, SandboxControls controls, Behaviour steering, Behaviour orbit)
     {
         var tools = root.Add<ToolSwitch>();
         tools.hint = controls.Hint;
@@ -104,7 +101,12 @@ internal static class SandboxScene
         {
             var button = controls.Tools[name];
             var shown = name == "Steer" ? new[] { controls.Joystick.Owner } : [];
-            var enabled = name == "Orbit" ? new[] { orbit } : [];
+            var enabled = name switch
+            {
+                "Steer" => new[] { steering },
+                "Orbit" => [orbit],
+                _ => [],
+            };
             tools.tools.Add(new ToolSet(name, hints[name], button.Owner.Get<Image>()!, enabled, shown));
             button.OnClick.AddAuthored(() => tools.Select(name));
         }

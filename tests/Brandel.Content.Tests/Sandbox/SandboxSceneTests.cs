@@ -94,6 +94,87 @@ public sealed class SandboxSceneTests : IDisposable
     }
 
     [Fact]
+    public void TheStickRunsTheRunnerAndTurnsItAndTheCameraFollowsIt()
+    {
+        var runner = stage.Find("Runner").Placement;
+        var camera = Camera.Main!.Placement;
+        var animator = runner.Owner.GetInChildren<Animator>()!;
+        var start = runner.Position;
+        var stick = Vector2.Zero;
+        new PlayThrough()
+            .Do("find the stick", () => stick = stage.Centre("Joystick"))
+            .Press("press the stick", () => stick)
+            .MoveTo("push it right", () => stick + new Vector2(70f, 0f))
+            .Hold("run for a second", 1f)
+            .Check("it ran forward turning right, running", () =>
+            {
+                Assert.True(Vector3.Distance(start, runner.Position) > 3f, $"The runner only got from {start} to {runner.Position}.");
+                Assert.InRange(runner.EulerAngles.Y, 90f, 180f);
+                Assert.Equal(RunnerAnimator.RunSpeed, animator.GetFloat(RunnerAnimator.MoveSpeed));
+            })
+            .Release("let go")
+            .Hold("the camera catches up", 2f)
+            .Check("it stands, the camera behind it", () =>
+            {
+                Assert.Equal(0f, animator.GetFloat(RunnerAnimator.MoveSpeed));
+                Assert.True(Vector3.Distance(runner.Position + new Vector3(0f, 10f, -10.5f), camera.Position) < 0.1f);
+            })
+            .Run(host);
+    }
+
+    [Fact]
+    public void ASwipeOverTheYardTurnsTheRunningRunnerButAPressOnTheCanvasDoesNot()
+    {
+        var runner = stage.Find("Runner").Placement;
+        var script = new PlayThrough()
+            .Press("press on the yard", () => new Vector2(270f, 500f));
+        for (var i = 1; i <= 10; i++)
+        {
+            var x = 270f - i * 15f;
+            script = script.MoveTo("swipe left", () => new Vector2(x, 500f)).Frames("a frame", 1);
+        }
+        script
+            .Check("it turned left", () => Assert.InRange(runner.EulerAngles.Y, 270f, 359f))
+            .Release("let go")
+            .Check("and ran", () => Assert.True(runner.Position.Z > SandboxLayout.RunnerStart.Z))
+            .Run(host);
+
+        var heading = runner.EulerAngles.Y;
+        var at = runner.Position;
+        new PlayThrough()
+            .Press("press the jump button", () => stage.Centre("Jump Button"))
+            .MoveTo("drag off it", () => stage.Centre("Jump Button") + new Vector2(-60f, 0f))
+            .Release("let go")
+            .Check("the runner neither turned nor ran", () => Assert.Equal((heading, at), (runner.EulerAngles.Y, runner.Position)))
+            .Run(host);
+    }
+
+    [Fact]
+    public void AFallenRunnerIgnoresTheStickUntilIdleGetsItUp()
+    {
+        var runner = stage.Find("Runner").Placement;
+        var at = Vector3.Zero;
+        var stick = Vector2.Zero;
+        new PlayThrough()
+            .Do("find the stick", () => stick = stage.Centre("Joystick"))
+            .Press("fall forward", () => stage.Centre("Fall forward Button"))
+            .Release("let go")
+            .Do("note where it lies", () => at = runner.Position)
+            .Press("press the stick", () => stick)
+            .MoveTo("push it up", () => stick + new Vector2(0f, 70f))
+            .Hold("push for half a second", 0.5f)
+            .Release("let go of the stick")
+            .Check("it lies where it fell", () => Assert.Equal(at, runner.Position))
+            .Press("press idle", () => stage.Centre("Idle Button"))
+            .Release("let go of idle")
+            .Press("press the stick again", () => stick)
+            .MoveTo("push it up again", () => stick + new Vector2(0f, 70f))
+            .Hold("push for half a second", 0.5f)
+            .Check("it runs again", () => Assert.True(runner.Position.Z > at.Z + 1f))
+            .Run(host);
+    }
+
+    [Fact]
     public void EveryPieceIsInPlace()
     {
         Assert.Equal(SandboxLayout.TargetPoints.Length, host.World.FindAll<MeshRenderer>().Count(static r => r.Name == "Target Point"));
