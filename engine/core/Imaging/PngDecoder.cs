@@ -10,9 +10,6 @@ namespace Crucible;
 /// </summary>
 internal static class PngDecoder
 {
-    /// <summary>The most pixels an image may have (a 4096 x 4096 image).</summary>
-    public const long MaxPixels = 4096L * 4096L;
-
     /// <summary>The most bytes the filtered rows may take before conversion to RGBA.</summary>
     public const long MaxDecodedBytes = 128L * 1024 * 1024;
 
@@ -20,7 +17,8 @@ internal static class PngDecoder
 
     public static bool LooksLikePng(ReadOnlySpan<byte> data) => data.Length >= 8 && data[..8].SequenceEqual(Signature);
 
-    public static Texture Decode(ReadOnlySpan<byte> data)
+    /// <summary>Decodes <paramref name="data"/>, refusing at its header an image of more than <paramref name="maxPixels"/> pixels.</summary>
+    public static Texture Decode(ReadOnlySpan<byte> data, long maxPixels = ImageDecoder.MaxPixels)
     {
         if (!LooksLikePng(data))
             throw new InvalidDataException("The data is not a PNG image.");
@@ -41,7 +39,7 @@ internal static class PngDecoder
             var body = data.Slice(offset + 8, length);
             offset += 12 + length;
             if (type.SequenceEqual("IHDR"u8))
-                header = PngHeader.Read(body);
+                header = PngHeader.Read(body, maxPixels);
             else if (type.SequenceEqual("PLTE"u8))
                 palette = body;
             else if (type.SequenceEqual("tRNS"u8))
@@ -210,15 +208,14 @@ internal static class PngDecoder
         /// <summary>The byte distance filters look back: one whole pixel, at least one byte.</summary>
         public int FilterStep => Math.Max(1, Channels * BitDepth / 8);
 
-        public static PngHeader Read(ReadOnlySpan<byte> body)
+        public static PngHeader Read(ReadOnlySpan<byte> body, long maxPixels)
         {
             if (body.Length < 13)
                 throw new InvalidDataException("The PNG image's IHDR chunk is too short.");
             var width = BinaryPrimitives.ReadInt32BigEndian(body);
             var height = BinaryPrimitives.ReadInt32BigEndian(body[4..]);
             var header = new PngHeader(width, height, body[8], body[9]);
-            if (width <= 0 || height <= 0 || (long)width * height > MaxPixels)
-                throw new InvalidDataException($"A {width}x{height} PNG image is empty or larger than {MaxPixels} pixels.");
+            ImageDecoder.CheckSize(width, height, maxPixels);
             var depthAllowed = header.ColorType switch
             {
                 0 => header.BitDepth is 1 or 2 or 4 or 8 or 16,

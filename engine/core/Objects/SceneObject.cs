@@ -11,6 +11,7 @@ public sealed class SceneObject
 
     private readonly List<Component> components = new();
     private bool activeSelf = true;
+    private int layer;
 
     public SceneObject(string name = "Object", SceneObject? parent = null)
         : this(World.Running, name, parent)
@@ -35,6 +36,13 @@ public sealed class SceneObject
     public string Name { get; set; }
 
     public string Tag { get; set; } = DefaultTag;
+
+    /// <summary>The object's layer, 0 to 31 (0 by default); a <see cref="LayerMask"/> names a set of layers.</summary>
+    public int Layer
+    {
+        get => layer;
+        set => layer = LayerMask.CheckLayer(value, nameof(value));
+    }
 
     public Placement Placement { get; }
 

@@ -14,6 +14,8 @@ internal sealed class DrawRegistry : IFrameSystem
 
     public List<LineRenderer> Lines { get; } = new();
 
+    public List<Projector> Projectors { get; } = new();
+
     public static DrawRegistry Of(World world) => world.GetSystem<DrawRegistry>(FramePhase.Draw);
 
     /// <summary>Nothing to advance: the registry only lists.</summary>

@@ -4,7 +4,8 @@ namespace Crucible;
 
 /// <summary>
 /// A running timed routine, owned by a behaviour. It stops when stopped through this handle, when the
-/// owner is destroyed or when the owner's object is deactivated; a stopped routine never resumes.
+/// owner is destroyed or when the owner's object is deactivated; a stopped routine never resumes. Stopping
+/// disposes its iterators, so their <c>finally</c> and <c>using</c> blocks release what a wait still holds.
 /// </summary>
 public sealed class Routine : IRoutineWait
 {
@@ -12,6 +13,7 @@ public sealed class Routine : IRoutineWait
     private IRoutineWait wait = NextFrameWait.Instance;
     private long waitBeganFrame;
     private long waitBeganMark;
+    private bool advancing;
 
     internal Routine(Behaviour owner, IEnumerator body)
     {
@@ -23,10 +25,31 @@ public sealed class Routine : IRoutineWait
 
     public bool IsRunning { get; private set; } = true;
 
-    public void Stop() => IsRunning = false;
+    /// <summary>Stops the routine; stopped from inside its own step, it is released once that step returns.</summary>
+    public void Stop()
+    {
+        IsRunning = false;
+        if (!advancing)
+            Release();
+    }
 
     /// <summary>Runs the routine until its next wait or its end.</summary>
     internal void Advance(GameTime time)
+    {
+        advancing = true;
+        try
+        {
+            Step(time);
+        }
+        finally
+        {
+            advancing = false;
+            if (!IsRunning)
+                Release();
+        }
+    }
+
+    private void Step(GameTime time)
     {
         while (IsRunning)
         {
@@ -52,6 +75,13 @@ public sealed class Routine : IRoutineWait
     internal bool IsDue(GameTime time) => time.Frame > waitBeganFrame && wait.IsOver(time, waitBeganMark);
 
     bool IRoutineWait.IsOver(GameTime time, long began) => !IsRunning;
+
+    /// <summary>Disposes the iterators left, innermost first.</summary>
+    private void Release()
+    {
+        while (frames.Count > 0)
+            (frames.Pop() as IDisposable)?.Dispose();
+    }
 
     private void BeginWait(object? instruction, GameTime time)
     {

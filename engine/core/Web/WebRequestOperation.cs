@@ -2,9 +2,10 @@ namespace Crucible;
 
 /// <summary>
 /// A web request in flight. It completes on the main thread, in the input phase of a frame: from then on
-/// <see cref="IsDone"/> is true and <see cref="Error"/> is null on success. Routines can yield it.
+/// <see cref="IsDone"/> is true and <see cref="Error"/> is null on success. Routines can yield it. Disposing
+/// releases it: a request in flight is aborted and never completes, and what a finished one holds is let go.
 /// </summary>
-public sealed class WebRequestOperation : IRoutineWait
+public sealed class WebRequestOperation : IRoutineWait, IDisposable
 {
     private readonly CancellationTokenSource cancellation;
     private volatile WebResponse? arrived;
@@ -19,7 +20,10 @@ public sealed class WebRequestOperation : IRoutineWait
 
     public bool IsDone { get; private set; }
 
-    bool IRoutineWait.IsOver(GameTime time, long began) => IsDone;
+    /// <summary>Disposed: it will not complete, and its text and texture are gone.</summary>
+    public bool IsReleased { get; private set; }
+
+    bool IRoutineWait.IsOver(GameTime time, long began) => IsDone || IsReleased;
 
     /// <summary>Why the request failed, or null after a success (and while in flight).</summary>
     public string? Error { get; private set; }
@@ -45,6 +49,17 @@ public sealed class WebRequestOperation : IRoutineWait
             cancellation.Cancel();
     }
 
+    public void Dispose()
+    {
+        if (IsReleased)
+            return;
+        IsReleased = true;
+        Abort();
+        Text = null;
+        Texture = null;
+        Completed = null;
+    }
+
     public override string ToString() => IsDone ? $"{Url}: {(Error ?? $"HTTP {Status}")}" : $"{Url}: in flight";
 
     /// <summary>Called from the request's task with its outcome.</summary>
@@ -56,7 +71,10 @@ public sealed class WebRequestOperation : IRoutineWait
         var response = arrived;
         if (response is null)
             return false;
-        Complete(response);
+        if (IsReleased)
+            cancellation.Dispose();
+        else
+            Complete(response);
         return true;
     }
 

@@ -5,7 +5,7 @@ namespace Crucible.Desktop;
 /// <summary>
 /// Draws the running world's media model as seen by the main camera: every live mesh renderer and
 /// skinned renderer (blend shapes applied) with its material, sprites, lines, and the particles of every
-/// emitter, lit by the world's lighting, over the camera's clear colour.
+/// emitter, lit by the world's lighting and its projectors, over the camera's clear colour.
 /// </summary>
 internal sealed class WorldPainter(World world, TextureCache textures) : IFramePainter, IDisposable
 {
@@ -44,6 +44,8 @@ internal sealed class WorldPainter(World world, TextureCache textures) : IFrameP
             DrawSprite(scene, sprite);
         foreach (var line in registry.Lines)
             DrawLine(scene, line);
+        foreach (var projector in registry.Projectors)
+            Project(scene, projector);
         DrawParticles(scene);
         meshes.EndFrame();
     }
@@ -123,6 +125,13 @@ internal sealed class WorldPainter(World world, TextureCache textures) : IFrameP
             var along = length > 0f ? run / length : i / (float)(points.Length - 1);
             points[i].Width = float.Lerp(renderer.StartWidth, renderer.EndWidth, along);
         }
+    }
+
+    private void Project(SceneFrame scene, Projector projector)
+    {
+        var tint = projector.Color;
+        var linear = new Vector3(LitShader.ToLinear(tint.R), LitShader.ToLinear(tint.G), LitShader.ToLinear(tint.B)) * projector.Intensity;
+        scene.Project(new ProjectorLight(projector.WorldToClip, projector.Placement.Forward, linear, textures.Get(projector.Pattern)));
     }
 
     private void DrawParticles(SceneFrame scene)

@@ -3,12 +3,19 @@ using Raylib_cs;
 
 namespace Crucible.Desktop;
 
-/// <summary>The lit surface shader: looks up its uniforms once and sets scene and material values.</summary>
-internal sealed class LitShader : IDisposable
+/// <summary>The lit surface shader: looks up its uniforms once and sets scene, projector and material values.</summary>
+internal sealed unsafe class LitShader : IDisposable
 {
+    /// <summary>The material map slot of the first projector's pattern; DrawMesh binds slot i to texture unit i.</summary>
+    private const int FirstPatternMap = (int)MaterialMapIndex.Metalness;
+
     private readonly Shader shader;
     private readonly int baseColor, useVertexColors, metallic, roughness, shininess, emission, doubleSided;
     private readonly int lightDirection, lightColor, skyAmbient, groundAmbient, fogColor, fogDensity, viewPosition;
+    private readonly int projectorCount;
+    private readonly int[] projectorMatrix = new int[SceneFrame.MaxProjectors];
+    private readonly int[] projectorColor = new int[SceneFrame.MaxProjectors];
+    private readonly int[] projectorForward = new int[SceneFrame.MaxProjectors];
 
     public LitShader(string vertexPath, string fragmentPath)
     {
@@ -29,6 +36,15 @@ internal sealed class LitShader : IDisposable
         fogColor = Location("fogColor");
         fogDensity = Location("fogDensity");
         viewPosition = Location("viewPosition");
+        projectorCount = Location("projectorCount");
+        for (var i = 0; i < SceneFrame.MaxProjectors; i++)
+        {
+            projectorMatrix[i] = Location($"projectorMatrix[{i}]");
+            projectorColor[i] = Location($"projectorColor[{i}]");
+            projectorForward[i] = Location($"projectorForward[{i}]");
+            // DrawMesh points the sampler of each bound map's location at that map's texture unit.
+            shader.Locs[(int)ShaderLocationIndex.MapAlbedo + FirstPatternMap + i] = Location($"projectorPattern{i}");
+        }
         var material = Raylib.LoadMaterialDefault();
         material.Shader = shader;
         Material = material;
@@ -56,6 +72,26 @@ internal sealed class LitShader : IDisposable
         Set(viewPosition, cameraPosition);
     }
 
+    /// <summary>Sets the frame's projectors; their patterns ride in the material's maps, which DrawMesh binds for every mesh.</summary>
+    public void SetProjectors(ReadOnlySpan<ProjectorLight> projectors)
+    {
+        Raylib.SetShaderValue(shader, projectorCount, projectors.Length, ShaderUniformDataType.Int);
+        for (var i = 0; i < SceneFrame.MaxProjectors; i++)
+        {
+            var map = &Material.Maps[FirstPatternMap + i];
+            if (i >= projectors.Length)
+            {
+                map->Texture = default;
+                continue;
+            }
+            var light = projectors[i];
+            Raylib.SetShaderValueMatrix(shader, projectorMatrix[i], AxisConversion.ToRaylib(light.WorldToClip));
+            Set(projectorColor[i], light.Color);
+            Set(projectorForward[i], light.Forward);
+            map->Texture = light.Pattern;
+        }
+    }
+
     /// <summary>Sets one material's values; colours go to the shader in linear space.</summary>
     public void SetMaterial(SurfaceMaterial m)
     {
@@ -70,8 +106,12 @@ internal sealed class LitShader : IDisposable
         Set(doubleSided, m.DoubleSided ? 1f : 0f);
     }
 
-    /// <summary>Unloads the material, and with it the shader.</summary>
-    public void Dispose() => Raylib.UnloadMaterial(Material);
+    /// <summary>Unloads the material, and with it the shader; the patterns belong to the texture cache and stay.</summary>
+    public void Dispose()
+    {
+        SetProjectors([]);
+        Raylib.UnloadMaterial(Material);
+    }
 
     private int Location(string name)
     {

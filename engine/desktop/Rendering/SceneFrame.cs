@@ -9,8 +9,12 @@ namespace Crucible.Desktop;
 /// </summary>
 internal sealed class SceneFrame
 {
+    /// <summary>How many projectors can light one frame; the lit shader has a slot for each.</summary>
+    public const int MaxProjectors = 4;
+
     private readonly List<ParticleDraw> particles = new();
     private readonly List<LineDraw> lines = new();
+    private readonly ProjectorLight[] projectors = new ProjectorLight[MaxProjectors];
     private SpriteQuad[] sprites = new SpriteQuad[16];
     private LinePoint[] linePoints = new LinePoint[64];
     private int linePointCount;
@@ -33,6 +37,10 @@ internal sealed class SceneFrame
     internal Span<SpriteQuad> Sprites => sprites.AsSpan(0, SpriteCount);
 
     internal IReadOnlyList<LineDraw> Lines => lines;
+
+    internal int ProjectorCount { get; private set; }
+
+    internal ReadOnlySpan<ProjectorLight> Projectors => projectors.AsSpan(0, ProjectorCount);
 
     public void Draw(GpuMesh mesh, SurfaceMaterial material, in Matrix4x4 world) => Meshes.Add(mesh, material, world);
 
@@ -67,8 +75,16 @@ internal sealed class SceneFrame
 
     internal ReadOnlySpan<LinePoint> PointsOf(in LineDraw line) => linePoints.AsSpan(line.First, line.Count);
 
+    /// <summary>Lights the frame's meshes with a projector; past <see cref="MaxProjectors"/> further ones are left out.</summary>
+    public void Project(in ProjectorLight light)
+    {
+        if (ProjectorCount < MaxProjectors)
+            projectors[ProjectorCount++] = light;
+    }
+
     internal void Clear()
     {
+        ProjectorCount = 0;
         Meshes.Clear();
         particles.Clear();
         lines.Clear();

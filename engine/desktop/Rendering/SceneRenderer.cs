@@ -29,6 +29,7 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.SetMatrixProjection(AxisConversion.ToRaylib(AxisConversion.ProjectionMatrix(camera, width / (float)Math.Max(1, height))));
         Rlgl.SetMatrixModelView(AxisConversion.ToRaylib(AxisConversion.ViewMatrix(camera)));
         shader.SetScene(frame.Light, camera.Position);
+        shader.SetProjectors(frame.Projectors);
 
         // Opaque meshes need no blending; on a software rasteriser skipping the colour read per pixel is a real saving.
         Rlgl.DrawRenderBatchActive();

@@ -22,10 +22,35 @@ uniform vec3 fogColor;
 uniform float fogDensity;
 uniform vec3 viewPosition;
 
+// Up to four projectors (blob lights); the first projectorCount slots are set.
+uniform int projectorCount;
+uniform mat4 projectorMatrix[4];   // world to the projector's clip space
+uniform vec3 projectorColor[4];    // linear, already multiplied by intensity
+uniform vec3 projectorForward[4];  // the way each one shines
+uniform sampler2D projectorPattern0;
+uniform sampler2D projectorPattern1;
+uniform sampler2D projectorPattern2;
+uniform sampler2D projectorPattern3;
+
 out vec4 finalColor;
 
 // Filmic curve (Narkowicz ACES fit): keeps hot metal bright without clipping to flat white.
 vec3 toneMap(vec3 x) { return clamp((x * (2.51 * x + 0.03)) / (x * (2.43 * x + 0.59) + 0.14), 0.0, 1.0); }
+
+// The light one projector casts on this pixel: its pattern (rgb times alpha) where the pixel lies inside its
+// frustum (between its near and far clip), on a surface that faces it.
+vec3 projected(mat4 toClip, vec3 color, vec3 forward, sampler2D pattern, vec3 n)
+{
+    vec4 clip = toClip * vec4(worldPosition, 1.0);
+    if (clip.w <= 0.0) return vec3(0.0);
+    vec3 ndc = clip.xyz / clip.w;
+    if (any(greaterThan(abs(ndc), vec3(1.0)))) return vec3(0.0);
+    float facing = dot(n, -forward);
+    if (facing <= 0.0) return vec3(0.0);
+    // No mipmaps, so an explicit level is exact and needs no derivatives inside this branch.
+    vec4 texel = textureLod(pattern, vec2(ndc.x * 0.5 + 0.5, 0.5 - ndc.y * 0.5), 0.0);
+    return color * (texel.rgb * texel.rgb) * texel.a * facing;
+}
 
 void main()
 {
@@ -57,7 +82,12 @@ void main()
     vec3 ambient = albedo.rgb * (1.0 - metallic) * hemisphere + fresnel * environment * (1.0 - 0.6 * roughness);
 
     vec3 glow = emission * mix(vec3(1.0), linearTint.rgb, useVertexColors);
-    vec3 color = diffuse + specular + ambient + glow;
+    vec3 projectedLight = vec3(0.0);
+    if (projectorCount > 0) projectedLight += projected(projectorMatrix[0], projectorColor[0], projectorForward[0], projectorPattern0, n);
+    if (projectorCount > 1) projectedLight += projected(projectorMatrix[1], projectorColor[1], projectorForward[1], projectorPattern1, n);
+    if (projectorCount > 2) projectedLight += projected(projectorMatrix[2], projectorColor[2], projectorForward[2], projectorPattern2, n);
+    if (projectorCount > 3) projectedLight += projected(projectorMatrix[3], projectorColor[3], projectorForward[3], projectorPattern3, n);
+    vec3 color = diffuse + specular + ambient + glow + albedo.rgb * projectedLight;
     float fog = 1.0 - exp(-fogDensity * distance);
     // Display encoding with gamma 2 (a square root): close to sRGB and far cheaper per pixel than pow.
     vec3 display = sqrt(toneMap(color));

@@ -249,6 +249,62 @@ public sealed class RoutineTests
         }
     }
 
+    public static TheoryData<string> Releasers => new() { "destroy", "deactivate", "stop handle", "stop from inside" };
+
+    [Theory]
+    [MemberData(nameof(Releasers))]
+    public void StoppingRunsTheFinallyBlocksOfTheParentAndTheNestedRoutineInnermostFirst(string stopper)
+    {
+        var released = new List<string>();
+
+        IEnumerator Inner(Runner r)
+        {
+            try
+            {
+                r.Note();
+                yield return Wait.Seconds(0.2f);
+                if (stopper == "stop from inside")
+                    r.Running!.Stop();
+                yield return Wait.Seconds(10f);
+                r.Note();
+            }
+            finally
+            {
+                released.Add("inner");
+            }
+        }
+
+        IEnumerator Outer(Runner r)
+        {
+            try
+            {
+                yield return Inner(r);
+                r.Note();
+            }
+            finally
+            {
+                released.Add("outer");
+            }
+        }
+
+        var (host, runner) = Start(0.1f, Outer);
+        using (host)
+        {
+            host.Step(2);
+            Assert.Empty(released);
+            switch (stopper)
+            {
+                case "destroy": runner.Owner.Destroy(); break;
+                case "deactivate": runner.Owner.SetActive(false); break;
+                case "stop handle": runner.Running!.Stop(); break;
+            }
+            host.Step(4);
+            Assert.Equal(["inner", "outer"], released);
+            Assert.Equal(new long[] { 2 }, runner.Steps);
+            Assert.False(runner.Running!.IsRunning);
+        }
+    }
+
     [Fact]
     public void DisablingTheBehaviourAloneKeepsItsRoutinesRunning()
     {

@@ -76,6 +76,23 @@ public sealed class TweenSequenceTests
         Assert.Equal(2f, sequence.Duration);
     }
 
+    [Theory]
+    [InlineData(true, 15f)]
+    [InlineData(false, 0f)]
+    public void AnUnscaledSequencePlaysItsTweensWhileTimeIsStopped(bool unscaled, float expected)
+    {
+        using var host = Boot();
+        host.World.Time.Scale = 0f;
+        var value = 0f;
+        var (sequence, log) = TwoLegs(() => value, v => value = v);
+        sequence.SetUnscaled(unscaled);
+
+        host.Step(20);
+
+        Assert.Equal(expected, value, 3);
+        Assert.Equal(unscaled ? ["halfway"] : [], log);
+    }
+
     [Fact]
     public void ATweenGoesIntoOneSequenceOnly()
     {

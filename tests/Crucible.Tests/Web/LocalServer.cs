@@ -2,10 +2,11 @@ using System.Net;
 
 namespace Crucible.Tests.Web;
 
-/// <summary>An HTTP server on 127.0.0.1 only, answering each path with a fixed status and body.</summary>
+/// <summary>An HTTP server on 127.0.0.1 only, answering each path with a fixed status and body, or a redirect.</summary>
 internal sealed class LocalServer : LoopbackHttpServer
 {
     private readonly Dictionary<string, (int Status, byte[] Body, TimeSpan Delay)> routes = new();
+    private readonly Dictionary<string, string> redirects = new();
 
     public LocalServer() => Up();
 
@@ -18,11 +19,27 @@ internal sealed class LocalServer : LoopbackHttpServer
         return this;
     }
 
+    /// <summary>Answers <paramref name="path"/> with a 302 to <paramref name="location"/>, as given (absolute or relative).</summary>
+    public LocalServer Redirect(string path, string location)
+    {
+        lock (routes)
+            redirects[path] = location;
+        return this;
+    }
+
     protected override Task Answer(HttpListenerContext context)
     {
+        var path = context.Request.Url!.AbsolutePath;
         (int Status, byte[] Body, TimeSpan Delay) route;
         lock (routes)
-            route = routes.GetValueOrDefault(context.Request.Url!.AbsolutePath, (404, "no such page"u8.ToArray(), TimeSpan.Zero));
+        {
+            if (redirects.TryGetValue(path, out var location))
+            {
+                context.Response.RedirectLocation = location;
+                return Reply(context, 302, [], TimeSpan.Zero);
+            }
+            route = routes.GetValueOrDefault(path, (404, "no such page"u8.ToArray(), TimeSpan.Zero));
+        }
         return Reply(context, route.Status, route.Body, route.Delay);
     }
 }

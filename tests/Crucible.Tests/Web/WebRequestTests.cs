@@ -89,6 +89,80 @@ public sealed class WebRequestTests
     }
 
     [Fact]
+    public void GetsAJpegAsATextureAndRefusesAnImageOverThePixelLimitWithAClearError()
+    {
+        using var server = new LocalServer().Route("/face", 200, TestImages.QuadrantsJpeg).Route("/tile", 200, TestImages.BluePng);
+        using var host = Boot();
+
+        var face = WebRequest.GetTexture(server.Url("/face"));
+        Assert.True(RunUntilDone(host, face));
+        WebRequest.MaxImagePixels = 200;
+        var bigFace = WebRequest.GetTexture(server.Url("/face"));
+        var tile = WebRequest.GetTexture(server.Url("/tile"));
+        Assert.True(RunUntilDone(host, bigFace) && RunUntilDone(host, tile));
+
+        Assert.Null(face.Error);
+        Assert.Equal((16, 16), (face.Texture!.Width, face.Texture.Height));
+        Assert.Contains("16x16 image has more than the limit of 200 pixels", bigFace.Error);
+        Assert.Null(bigFace.Texture);
+        Assert.Null(tile.Error);
+    }
+
+    public static TheoryData<string, string, string?> Redirects => new()
+    {
+        { "a relative hop is followed", "/hop", null },
+        { "an absolute hop to http is followed", "/absolute", null },
+        { "a hop to file is refused", "/to-file", "redirected to 'file:///etc/passwd', which is not an http or https address" },
+        { "a hop to ftp is refused", "/to-ftp", "redirected to 'ftp://127.0.0.1/readme', which is not an http or https address" },
+        { "a later hop to another scheme is refused", "/two-hops", "redirected to 'file:///etc/passwd'" },
+        { "an endless loop stops after the last hop", "/loop", $"redirected more than {WebRequest.MaxRedirects} times" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Redirects))]
+    public void FollowsRedirectsToHttpOnlyAndBoundsTheHops(string description, string path, string? error)
+    {
+        using var server = new LocalServer().Route("/motd", 200, "Hot iron today"u8.ToArray());
+        server.Redirect("/hop", "/motd").Redirect("/absolute", server.Url("/motd")).Redirect("/to-file", "file:///etc/passwd")
+            .Redirect("/to-ftp", "ftp://127.0.0.1/readme").Redirect("/two-hops", "/to-file").Redirect("/loop", "/loop");
+        using var host = Boot();
+
+        var request = WebRequest.GetText(server.Url(path));
+
+        Assert.True(RunUntilDone(host, request), description);
+        if (error is null)
+        {
+            Assert.Equal((null, 200, "Hot iron today"), (request.Error, request.Status, request.Text));
+            return;
+        }
+        Assert.True(request.Error?.Contains(error, StringComparison.Ordinal), $"{description}: {request.Error}");
+        Assert.Null(request.Text);
+    }
+
+    [Fact]
+    public void AReleasedRequestIsAbortedNeverCompletesAndLeavesThePump()
+    {
+        using var server = new LocalServer().Route("/slow", 200, TestImages.BluePng, TimeSpan.FromSeconds(20)).Route("/tile", 200, TestImages.BluePng);
+        using var host = Boot();
+        var completions = 0;
+
+        var slow = WebRequest.GetTexture(server.Url("/slow"));
+        slow.Completed += _ => completions++;
+        var done = WebRequest.GetTexture(server.Url("/tile"));
+        Assert.True(RunUntilDone(host, done));
+        Assert.Equal(1, WebRequest.InFlight);
+        slow.Dispose();
+        done.Dispose();
+
+        Assert.True(host.RunUntil(() => WebRequest.InFlight == 0 || !Pause(), maxFrames: 2000), "the aborted request stays in flight");
+        host.Step(3);
+        Assert.Equal((false, true, 0), (slow.IsDone, slow.IsReleased, completions));
+        Assert.Null(slow.Texture);
+        Assert.Equal((true, true), (done.IsReleased, done.IsSuccess));
+        Assert.Null(done.Texture);
+    }
+
+    [Fact]
     public void ARoutineCanWaitForARequest()
     {
         using var server = new LocalServer().Route("/price", 200, "42"u8.ToArray());
