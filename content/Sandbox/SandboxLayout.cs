@@ -30,4 +30,11 @@ internal static class SandboxLayout
     public static readonly Vector3 BounceSpot = new(-5.5f, 0f, -6.5f);
     public static readonly Vector3 RotaterSpot = new(5.5f, 0f, -5.5f);
     public static readonly Vector3 BlobLightSpot = new(0f, 0f, -1f);
+
+    /// <summary>The props' footprints on the ground: the three pedestals, and the long plinth as two round halves.</summary>
+    public static readonly (Vector3 Centre, float Radius)[] PropFootprints =
+    [
+        (OrbitObject, 0.5f), (BounceSpot, 0.5f), (RotaterSpot, 0.5f),
+        (DrawingSpot + new Vector3(-0.75f, 0f, 0f), 0.55f), (DrawingSpot + new Vector3(0.75f, 0f, 0f), 0.55f),
+    ];
 }

@@ -58,31 +58,35 @@ internal static class SandboxScreens
         return label;
     }
 
-    /// <summary>A panel of <see cref="BoardSlots"/> players, each an avatar over a name, with a heading and a pulsing badge.</summary>
+    /// <summary>
+    /// A low panel of <see cref="BoardSlots"/> players in a row, each an avatar beside a name, under a heading and a
+    /// pulsing badge; low, so that the follower's view from above still shows the runner under it.
+    /// </summary>
     private static (IReadOnlyList<(Image, Label)> Slots, SceneObject Badge) Board(SceneObject canvas)
     {
-        var box = ScreenParts.Box("Board", canvas, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -160f), new Vector2(500f, 128f));
+        var box = ScreenParts.Box("Board", canvas, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -158f), new Vector2(500f, 84f));
         ScreenParts.Panel(box, ScreenParts.PanelColor, raycastTarget: false);
-        var heading = ScreenParts.Box("Board Heading", box, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(18f, -4f), new Vector2(200f, 26f));
-        var title = ScreenParts.Text(heading, "Players", 17f);
+        var heading = ScreenParts.Box("Board Heading", box, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(18f, -3f), new Vector2(200f, 24f));
+        var title = ScreenParts.Text(heading, "Players", 16f);
         title.Alignment = TextAlignment.Left;
-        var badge = ScreenParts.Box("Live Badge", box, new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-16f, -7f), new Vector2(62f, 22f));
+        var badge = ScreenParts.Box("Live Badge", box, new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-16f, -6f), new Vector2(54f, 20f));
         badge.Add<CanvasGroup>();
-        ScreenParts.Panel(badge, ScreenParts.ButtonColor, raycastTarget: false).CornerRadius = 11f;
-        ScreenParts.Text(badge, "live", 15f);
+        ScreenParts.Panel(badge, ScreenParts.ButtonColor, raycastTarget: false).CornerRadius = 10f;
+        ScreenParts.Text(badge, "live", 14f);
         var slots = new List<(Image, Label)>();
         for (var i = 0; i < BoardSlots; i++)
         {
-            var x = -187.5f + i * 125f;
-            var slot = ScreenParts.Box($"Player {i + 1}", box, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(x, 6f), new Vector2(120f, 94f));
-            var picture = ScreenParts.Box("Avatar", slot, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(64f, 64f));
+            var x = -183f + i * 122f;
+            var slot = ScreenParts.Box($"Player {i + 1}", box, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(x, 6f), new Vector2(120f, 48f));
+            var picture = ScreenParts.Box("Avatar", slot, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(44f, 44f));
             var avatar = picture.Add<Image>();
             avatar.RaycastTarget = false;
             avatar.Color = new Color(1f, 1f, 1f, 0.15f);
-            avatar.CornerRadius = 32f;
-            var line = ScreenParts.Box("Name", slot, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(120f, 26f));
-            var name = ScreenParts.Text(line, "…", 17f);
+            avatar.CornerRadius = 22f;
+            var line = ScreenParts.Box("Name", slot, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(74f, 26f));
+            var name = ScreenParts.Text(line, "…", 15f);
             name.Bold = false;
+            name.Alignment = TextAlignment.Left;
             slots.Add((avatar, name));
         }
         return (slots, badge);

@@ -8,7 +8,8 @@ namespace Brandel.Content.Sandbox;
 
 /// <summary>
 /// The sandbox's ground: a paved square yard inside a low stone wall, crates, barrels and rocks standing in it, and
-/// the marked target points (a cream disc with an orange flag each) that the computer characters walk between.
+/// the marked target points (a cream disc with an orange flag each) that the computer characters walk between. The
+/// walkable area leaves out the obstacles and the props' pedestals.
 /// </summary>
 internal static class SandboxYard
 {
@@ -36,6 +37,8 @@ internal static class SandboxYard
             MeshPart.Add(root, "Rock", centre, Rock(radius), SandboxMaterials.Matte);
             footprints.Add((Ground(centre), radius * 0.9f));
         }
+        foreach (var (centre, radius) in SandboxLayout.PropFootprints)
+            footprints.Add((Ground(centre), radius));
         var targets = new List<SceneObject>();
         foreach (var point in SandboxLayout.TargetPoints)
             targets.Add(MeshPart.Add(root, "Target Point", point, Marker(), SandboxMaterials.Matte));
