@@ -35,6 +35,6 @@ internal static class SandboxLayout
     public static readonly (Vector3 Centre, float Radius)[] PropFootprints =
     [
         (OrbitObject, 0.5f), (BounceSpot, 0.5f), (RotaterSpot, 0.5f),
-        (DrawingSpot + new Vector3(-0.75f, 0f, 0f), 0.55f), (DrawingSpot + new Vector3(0.75f, 0f, 0f), 0.55f),
+        (DrawingSpot + new Vector3(-0.7f, 0f, 0f), 0.7f), (DrawingSpot + new Vector3(0.7f, 0f, 0f), 0.7f),
     ];
 }

@@ -52,10 +52,11 @@ internal static class SandboxProps
     /// <summary>The low plinth on which a drawn outline stands; returns the spot on its top.</summary>
     public static SceneObject DrawingPlinth(SceneObject root)
     {
-        var builder = new FlatMeshBuilder(seed: 24).Box(new Vector3(0f, 0.1f, 0f), new Vector3(2.6f, 0.2f, 0.9f), SandboxPalette.Pedestal, 0.05f);
+        var builder = new FlatMeshBuilder(seed: 24).Box(new Vector3(0f, 0.1f, 0f), new Vector3(2.6f, 0.2f, 1.3f), SandboxPalette.Pedestal, 0.05f);
         var plinth = MeshPart.Add(root, "Drawing Plinth", SandboxLayout.DrawingSpot, builder.Build(), SandboxMaterials.Matte);
+        // At the front of the plinth: older outlines step back behind the newest.
         var spot = new SceneObject("Drawn Outlines", plinth);
-        spot.Placement.LocalPosition = new Vector3(0f, 0.2f, 0f);
+        spot.Placement.LocalPosition = new Vector3(0f, 0.2f, -0.4f);
         return spot;
     }
 

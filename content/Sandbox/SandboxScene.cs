@@ -29,18 +29,19 @@ internal static class SandboxScene
         ApplyLighting(root.World.Lighting);
         var (bounds, targets) = SandboxYard.Build();
         var props = new SceneObject("Props");
-        SandboxProps.BouncingBall(props);
-        SandboxProps.SpinningCog(props);
         var gem = SandboxProps.OrbitGem(props);
-        SandboxProps.DrawingPlinth(props);
+        var stand = SandboxProps.DrawingPlinth(props);
         var runner = SandboxFigures.Build(RunnerLooks.Runner, SandboxLayout.RunnerStart);
+        var walkers = new List<SceneObject>();
         for (var i = 0; i < RunnerLooks.Walkers.Count; i++)
-            SandboxFigures.Build(RunnerLooks.Walkers[i], SandboxLayout.WalkerStarts[i], heading: 120f * i);
+            walkers.Add(SandboxFigures.Build(RunnerLooks.Walkers[i], SandboxLayout.WalkerStarts[i], heading: 120f * i));
         var controls = SandboxScreens.Build();
         Camera(runner, controls);
+        SandboxDecorations.Build(props, controls);
+        SandboxWalkersRig.Build(walkers, targets, runner, bounds);
+        SandboxBoardRig.Build(controls);
         var steering = SandboxRunnerRig.Build(runner, bounds, controls);
-        Tools(root, controls, steering, Orbit(gem));
-        _ = targets;
+        Tools(root, controls, steering, SandboxDrawingRig.Build(stand), Orbit(gem));
     }
 
     private static void ApplyLighting(LightSettings lighting)
@@ -85,7 +86,7 @@ internal static class SandboxScene
         return orbit;
     }
 
-    private static void Tools(SceneObject root, SandboxControls controls, Behaviour steering, Behaviour orbit)
+    private static void Tools(SceneObject root, SandboxControls controls, Behaviour steering, Behaviour drawing, Behaviour orbit)
     {
         var tools = root.Add<ToolSwitch>();
         tools.hint = controls.Hint;
@@ -104,8 +105,8 @@ internal static class SandboxScene
             var enabled = name switch
             {
                 "Steer" => new[] { steering },
-                "Orbit" => [orbit],
-                _ => [],
+                "Draw" => [drawing],
+                _ => [orbit],
             };
             tools.tools.Add(new ToolSet(name, hints[name], button.Owner.Get<Image>()!, enabled, shown));
             button.OnClick.AddAuthored(() => tools.Select(name));
