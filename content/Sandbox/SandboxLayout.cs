@@ -21,15 +21,15 @@ internal static class SandboxLayout
     public static readonly (Vector3 Centre, float Radius)[] Rocks = [(new(-2.5f, 0f, 8.5f), 0.9f), (new(8.5f, 0f, -7.5f), 0.8f)];
 
     /// <summary>The marked points the computer characters walk between.</summary>
-    public static readonly Vector3[] TargetPoints = [new(-8f, 0f, -8f), new(8f, 0f, -2f), new(-8f, 0f, 9f), new(0f, 0f, 4f), new(9f, 0f, 4f), new(1f, 0f, 10.5f)];
+    public static readonly Vector3[] TargetPoints = [new(-6f, 0f, -8.5f), new(6.5f, 0f, -1.5f), new(-6.5f, 0f, 6f), new(0f, 0f, 4.5f), new(8f, 0f, 7f), new(1f, 0f, 10.5f)];
 
     public static readonly Vector3[] WalkerStarts = [new(-3f, 0f, -3f), new(5f, 0f, 1f), new(-6f, 0f, 1f)];
 
     public static readonly Vector3 OrbitObject = new(2.6f, 0f, -3.6f);
     public static readonly Vector3 DrawingSpot = new(-2.6f, 0f, -3.2f);
-    public static readonly Vector3 BounceSpot = new(-5.5f, 0f, -6.5f);
-    public static readonly Vector3 RotaterSpot = new(5.5f, 0f, -5.5f);
-    public static readonly Vector3 BlobLightSpot = new(0f, 0f, -1f);
+    public static readonly Vector3 BounceSpot = new(-3.6f, 0f, 1.2f);
+    public static readonly Vector3 RotaterSpot = new(3.9f, 0f, 1.6f);
+    public static readonly Vector3 BlobLightSpot = new(0.3f, 0f, -1.2f);
 
     /// <summary>The props' footprints on the ground: the three pedestals, and the long plinth as two round halves.</summary>
     public static readonly (Vector3 Centre, float Radius)[] PropFootprints =

@@ -6,7 +6,7 @@ namespace Brandel.Content.Sandbox;
 internal static class SandboxPalette
 {
     public static readonly Color Sky = Color.FromHex("#E9B98A");
-    public static readonly Color Tile = Color.FromHex("#C99A6B");
+    public static readonly Color Tile = Color.FromHex("#B98C62");
     public static readonly Color Grout = Color.FromHex("#7A5236");
     public static readonly Color WallStone = Color.FromHex("#8C8378");
     public static readonly Color CrateWood = Color.FromHex("#A86B3A");
@@ -14,6 +14,7 @@ internal static class SandboxPalette
     public static readonly Color BarrelWood = Color.FromHex("#985C2E");
     public static readonly Color Hoop = Color.FromHex("#3E3E44");
     public static readonly Color Rock = Color.FromHex("#7D746B");
+    public static readonly Color Slate = Color.FromHex("#4A423C");
     public static readonly Color Marker = Color.FromHex("#FFF3DC");
     public static readonly Color Flag = Color.FromHex("#E0782A");
     public static readonly Color Pole = Color.FromHex("#5A3422");

@@ -47,7 +47,7 @@ internal static class SandboxScene
     private static void ApplyLighting(LightSettings lighting)
     {
         SmithyLighting.ApplyTo(lighting);
-        lighting.Ambient = Color.FromHex("#8A6A58");
+        lighting.Ambient = Color.FromHex("#6E5446");
     }
 
     /// <summary>
