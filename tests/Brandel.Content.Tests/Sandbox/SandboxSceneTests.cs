@@ -7,6 +7,7 @@ using Brandel.Content.Tests.Showcase;
 using Crucible;
 using Kivora.Brandel;
 using Kivora.Engine.Effects;
+using Kivora.RandomUserApi;
 using Kivora.HyperCasual.Level.Events;
 using Kivora.Reactive;
 using R3;
@@ -173,6 +174,164 @@ public sealed class SandboxSceneTests : IDisposable
             .Hold("push for half a second", 0.5f)
             .Check("it runs again", () => Assert.True(runner.Position.Z > at.Z + 1f))
             .Run(host);
+    }
+
+    [Fact]
+    public void TheComputerCharactersWalkToRandomToEachInTurnAndAfterTheRunnerByDetours()
+    {
+        var points = SandboxLayout.TargetPoints;
+        var walkers = RunnerLooks.Walkers.Select(look => stage.Find(look.DisplayName).Require<TargetWalker>()).ToArray();
+        var reached = walkers.Select(_ => new List<Vector3>()).ToArray();
+        var detours = new List<(Vector3 From, Vector3 To)>();
+        var runner = stage.Find("Runner").Placement;
+        var nearestToRunner = float.MaxValue;
+        var lastAims = new Vector3[walkers.Length];
+        for (var frame = 0; frame < host.FramesFor(40f); frame++)
+        {
+            host.Step();
+            for (var i = 0; i < walkers.Length; i++)
+            {
+                var controller = walkers[i].Controller;
+                var aim = controller.TargetPosition;
+                if (aim == lastAims[i])
+                    continue;
+                lastAims[i] = aim;
+                if (i < 2)
+                    reached[i].Add(aim);
+                else if (Vector3.Distance(aim, runner.Position) > 1e-3f)
+                    detours.Add((walkers[i].Placement.Position, aim));
+            }
+            nearestToRunner = MathF.Min(nearestToRunner, Vector3.Distance(walkers[2].Placement.Position, runner.Position));
+        }
+
+        // The first two aim only at marked points; the sequential one at each once before any again.
+        Assert.All(reached[0].Concat(reached[1]), aim => Assert.Contains(aim, points));
+        Assert.True(reached[0].Count >= 4, $"The random walker aimed at only {reached[0].Count} points in 40 s.");
+        Assert.True(reached[1].Count >= points.Length, $"The sequential walker aimed at only {reached[1].Count} points in 40 s.");
+        Assert.Equal(points.Length, reached[1].Take(points.Length).Distinct().Count());
+        // The chaser's detours lie 5 to 10 units off along x and z, and it gets to the runner in the end.
+        Assert.NotEmpty(detours);
+        Assert.All(detours, d => Assert.InRange(MathF.Abs(d.To.X - d.From.X), 4.5f, 10.5f));
+        Assert.True(nearestToRunner < 2f, $"The chaser came no nearer the runner than {nearestToRunner}.");
+    }
+
+    [Fact]
+    public void ALineDrawnOverTheYardBecomesAnOutlineOnThePlinthAndOnlyTheLastThreeStay()
+    {
+        var drawing = stage.Find<OutlineDrawing>();
+        var line = stage.Find<LineRenderer>();
+        var most = 0;
+        var script = new PlayThrough()
+            .AfterEveryFrame(() => most = Math.Max(most, line.PositionCount))
+            .Press("choose draw", () => stage.Centre("Draw Button"))
+            .Release("let go");
+        for (var stroke = 0; stroke < 4; stroke++)
+        {
+            var y = 420f + stroke * 20f;
+            script = script.Press("press on the yard", () => new Vector2(150f, y));
+            for (var i = 1; i <= 12; i++)
+            {
+                var x = 150f + i * 20f;
+                var rise = i <= 6 ? i * 12f : (12 - i) * 12f;
+                script = script.MoveTo("draw a hump", () => new Vector2(x, y + rise)).Frames("a frame", 1);
+            }
+            script = script.Release("let go of the line")
+                .Check("the line is gone, an outline stands", () => Assert.Equal(0, line.PositionCount));
+        }
+        script.Run(host);
+
+        Assert.True(most >= 8, $"The line only took {most} points.");
+        var outlines = drawing.Outlines.ToArray();
+        Assert.Equal(3, outlines.Length);
+        var stand = stage.Find("Drawn Outlines");
+        foreach (var outline in outlines)
+        {
+            Assert.Same(stand.Placement, outline.Placement.Parent);
+            var mesh = outline.Require<MeshHolder>().SharedMesh!;
+            Assert.True(mesh.VertexCount >= 16 && mesh.VertexCount % 8 == 0, $"{mesh.VertexCount} vertices are no runs of eight.");
+            Assert.True(mesh.HasNormals);
+            // It stands on the plinth and is no wider than the plinth takes, give or take the strip's 0.1 width.
+            var scale = outline.Placement.LocalScale.X;
+            Assert.InRange(mesh.Bounds.Min.Y * scale, -0.1f * scale - 1e-3f, 1e-3f);
+            Assert.InRange(mesh.Bounds.Size.X * scale, 0.5f, 2.4f + 0.2f * scale);
+        }
+        // The newest in front, the older stepped back.
+        Assert.True(outlines[2].Placement.LocalPosition.Z < outlines[1].Placement.LocalPosition.Z);
+        Assert.True(outlines[1].Placement.LocalPosition.Z < outlines[0].Placement.LocalPosition.Z);
+    }
+
+    [Fact]
+    public void TheGemTurnsOnlyWhileOrbitIsChosenAndStopsAtItsLimits()
+    {
+        var gem = stage.Find("Orbit Gem").Placement;
+        var before = gem.Rotation;
+        var script = new PlayThrough()
+            .Press("press on the yard", () => new Vector2(270f, 500f))
+            .MoveTo("drag", () => new Vector2(370f, 560f)).Frames("a frame", 2)
+            .Release("let go")
+            .Check("steering leaves the gem alone", () => Assert.Equal(before, gem.Rotation))
+            .Press("choose orbit", () => stage.Centre("Orbit Button"))
+            .Release("let go of orbit")
+            .Press("press anywhere", () => new Vector2(270f, 300f));
+        for (var i = 1; i <= 30; i++)
+        {
+            var y = 300f + i * 30f;
+            var x = 270f + i * 25f;
+            script = script.MoveTo("drag up and right", () => new Vector2(x, y)).Frames("a frame", 1);
+        }
+        script
+            .Release("let go of the gem")
+            .Check("tilted back and turned right, each to its limit, not rolled", () =>
+            {
+                var angles = gem.EulerAngles;
+                Assert.Equal(325f, angles.X, 1);
+                Assert.Equal(120f, angles.Y, 1);
+                Assert.Equal(0f, angles.Z, 1);
+            })
+            .Run(host);
+    }
+
+    [Fact]
+    public void TheBoardShowsANewPlayerFromTheLocalListAtTheRoutinesPace()
+    {
+        var board = stage.Find<PlayerBoard>();
+        var avatars = stage.Find<KivLocalRandomUserController>().avatars;
+        var slots = board.slots;
+
+        host.RunFor(board.refreshSeconds * 0.5f);
+        Assert.Equal(1, board.Shown);
+        host.RunFor(board.refreshSeconds * 3f);
+
+        Assert.Equal(4, board.Shown);
+        foreach (var (avatar, name) in slots)
+        {
+            Assert.Contains(avatar.Sprite, avatars);
+            Assert.Matches("^Player[0-9]{1,3}$", name.Text);
+        }
+    }
+
+    [Fact]
+    public void TheDecorationsMove()
+    {
+        var ball = stage.Find("Bouncing Ball").Placement;
+        var cog = stage.Find("Spinning Cog").Placement;
+        var badge = stage.Find("Live Badge").Require<CanvasGroup>();
+        var blob = stage.Find("Blob Light").Placement;
+        var (heights, alphas) = (new List<float>(), new List<float>());
+        var (cogAt, blobAt) = (cog.Rotation, blob.Rotation);
+        for (var i = 0; i < 60; i++)
+        {
+            host.Step(2);
+            heights.Add(ball.Position.Y);
+            alphas.Add(badge.Alpha);
+        }
+
+        Assert.True(heights.Max() - heights.Min() > 0.5f, "The ball hardly bounced.");
+        Assert.True(alphas.Max() - alphas.Min() > 0.5f, "The badge hardly pulsed.");
+        Assert.True(Quaternion.Dot(cogAt, cog.Rotation) < 0.99f, "The cog did not spin.");
+        Assert.True(Quaternion.Dot(blobAt, blob.Rotation) < 0.99f, "The blob light did not turn.");
+        // The blob light still looks straight down as it turns.
+        Assert.True(Vector3.Distance(-Vector3.UnitY, blob.Forward) < 1e-3f);
     }
 
     [Fact]
