@@ -5,7 +5,7 @@ using Crucible;
 namespace Brandel.Content.Sandbox;
 
 /// <summary>
-/// The sandbox's canvas, top to bottom: the title, the hint line, the board of players, open space over the yard,
+/// The sandbox's canvas, top to bottom: the title over the hint line, the board of players, open space over the yard,
 /// then the stick on the left and the animation buttons on the right, and at the bottom the row of tools (Steer,
 /// Draw, Orbit) and the View button.
 /// </summary>
@@ -30,8 +30,7 @@ internal static class SandboxScreens
         canvas.Add<Canvas>().ReferenceResolution = new Vector2(540f, 960f);
         canvas.Add<RectBox>().Stretch();
 
-        ScreenParts.Text(ScreenParts.TopPanel("Title", canvas, 260f), "Sandbox", 38f);
-        var hint = Hint(canvas);
+        var hint = Header(canvas);
         var (board, badge) = Board(canvas);
         var joystick = Stick(canvas);
         var animations = new Dictionary<string, Button>();
@@ -49,13 +48,17 @@ internal static class SandboxScreens
         return new SandboxControls(joystick, animations, tools, view, view.Owner.GetInChildren<Label>()!, hint, board, badge);
     }
 
-    private static Label Hint(SceneObject canvas)
+    /// <summary>The panel at the top: the title over the hint line, which says what the chosen tool does.</summary>
+    private static Label Header(SceneObject canvas)
     {
-        var box = ScreenParts.Box("Hint", canvas, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -106f), new Vector2(500f, 44f));
+        var box = ScreenParts.Box("Header", canvas, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -14f), new Vector2(500f, 84f));
         ScreenParts.Panel(box, ScreenParts.PanelColor, raycastTarget: false);
-        var label = ScreenParts.Text(box, string.Empty, 19f);
-        label.Bold = false;
-        return label;
+        var title = ScreenParts.Box("Title", box, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -4f), new Vector2(480f, 42f));
+        ScreenParts.Text(title, "Sandbox", 30f);
+        var line = ScreenParts.Box("Hint", box, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 6f), new Vector2(480f, 30f));
+        var hint = ScreenParts.Text(line, string.Empty, 18f);
+        hint.Bold = false;
+        return hint;
     }
 
     /// <summary>
@@ -64,7 +67,7 @@ internal static class SandboxScreens
     /// </summary>
     private static (IReadOnlyList<(Image, Label)> Slots, SceneObject Badge) Board(SceneObject canvas)
     {
-        var box = ScreenParts.Box("Board", canvas, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -158f), new Vector2(500f, 84f));
+        var box = ScreenParts.Box("Board", canvas, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -106f), new Vector2(500f, 84f));
         ScreenParts.Panel(box, ScreenParts.PanelColor, raycastTarget: false);
         var heading = ScreenParts.Box("Board Heading", box, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(18f, -3f), new Vector2(200f, 24f));
         var title = ScreenParts.Text(heading, "Players", 16f);
