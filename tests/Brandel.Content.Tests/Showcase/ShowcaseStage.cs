@@ -32,22 +32,11 @@ internal sealed class ShowcaseStage : IDisposable
     /// <summary>The one object of the scene named <paramref name="name"/>, shown or hidden, inside <paramref name="inside"/> when given.</summary>
     public SceneObject Find(string name, string? inside = null)
     {
-        var matches = new List<SceneObject>();
-        foreach (var root in World.Scenes.ActiveScene.RootObjects)
-            Collect(root, name, matches);
-        return Assert.Single(matches, found => inside is null || SceneObjects.IsInside(found, Find(inside)));
+        return Assert.Single(SceneSearch.Named(World, name), found => inside is null || SceneObjects.IsInside(found, Find(inside)));
     }
 
     /// <summary>The one component of its kind in the scene, shown or hidden.</summary>
     public T Find<T>() where T : Component => Assert.Single(World.FindAll<T>(includeInactive: true));
 
     public void Dispose() => Host.Dispose();
-
-    private static void Collect(SceneObject node, string name, List<SceneObject> found)
-    {
-        if (node.Name == name)
-            found.Add(node);
-        foreach (var child in node.Placement.Children)
-            Collect(child.Owner, name, found);
-    }
 }

@@ -91,21 +91,7 @@ internal sealed class SandboxWindow : IDisposable
     }
 
     /// <summary>The one object of the sandbox named <paramref name="name"/>, shown or hidden.</summary>
-    public SceneObject Find(string name)
-    {
-        var found = new List<SceneObject>();
-        foreach (var root in World.Scenes.ActiveScene.RootObjects)
-            Collect(root, name, found);
-        return Assert.Single(found);
-    }
+    public SceneObject Find(string name) => Assert.Single(SceneSearch.Named(World, name));
 
     public void Dispose() => host.Dispose();
-
-    private static void Collect(SceneObject node, string name, List<SceneObject> found)
-    {
-        if (node.Name == name)
-            found.Add(node);
-        foreach (var child in node.Placement.Children)
-            Collect(child.Owner, name, found);
-    }
 }
