@@ -54,6 +54,10 @@ internal sealed class GameCommand
         Arity = ArgumentArity.Zero,
     };
 
+    private readonly Option<Uri?> randomUserUrl = ValueOption.Create(
+        "--random-user-url", "URL", "the sandbox's board takes its avatars from the random-user service at URL",
+        "an http or https address", WebAddress);
+
     private readonly Option<(int Width, int Height)?> size = ValueOption.Create(
         "--size", "WxH", $"window size (default {Defaults.Width}x{Defaults.Height})",
         $"WIDTHxHEIGHT in pixels ({MinSize} to {MaxSize}), for example {Defaults.Width}x{Defaults.Height}", Size);
@@ -62,7 +66,7 @@ internal sealed class GameCommand
         Command = new Command("Brandel", "A casual 3D forging game: carve the mold, pour the metal, please the customer.")
         {
             headless, autoplay, levels, maxSeconds, timeStep, seed, dataDir, report, screenshots, scene, size,
-            noAnalytics,
+            noAnalytics, randomUserUrl,
             // A fixed width, so the usage reads the same in every terminal and in the README.
             new HelpOption("--help", "-h") { Description = "print this help and exit", Action = new HelpAction { MaxWidth = 110 } },
         };
@@ -88,6 +92,7 @@ internal sealed class GameCommand
             Width = window?.Width ?? Defaults.Width,
             Height = window?.Height ?? Defaults.Height,
             NoAnalytics = result.GetValue(noAnalytics),
+            RandomUserUrl = result.GetValue(randomUserUrl) ?? Defaults.RandomUserUrl,
         };
     }
 
@@ -110,6 +115,10 @@ internal sealed class GameCommand
             : null;
 
     private static string? Text(string text) => text;
+
+    /// <summary>An absolute http or https address with a host; anything else (a file, a relative path) is refused.</summary>
+    private static Uri? WebAddress(string text) =>
+        Uri.TryCreate(text, UriKind.Absolute, out var address) && address.Scheme is "http" or "https" && address.Host.Length > 0 ? address : null;
 
     private static (int Width, int Height)? Size(string text)
     {

@@ -33,4 +33,7 @@ internal sealed record GameOptions
 
     /// <summary>Send no analytics, whatever the environment holds.</summary>
     public bool NoAnalytics { get; init; }
+
+    /// <summary>The random-user service the sandbox's board asks for avatars (http or https); null uses its local list.</summary>
+    public Uri? RandomUserUrl { get; init; }
 }

@@ -1,5 +1,6 @@
 using Brandel.CommandLine;
 using Brandel.Content.Boot;
+using Brandel.Content.Sandbox;
 using Crucible;
 using Crucible.Desktop;
 
@@ -46,6 +47,7 @@ internal static class GameRun
         {
             var dataFolder = DataFolder.Resolve(options.DataDir);
             BootAnalytics.IsTurnedOff = options.NoAnalytics;
+            SandboxUsers.ServiceAddress = options.RandomUserUrl;
             host = OpenHost(options, content.Build, dataFolder);
             using var session = new GameSession(host, options, dataFolder, content.Autoplay);
             session.Run();

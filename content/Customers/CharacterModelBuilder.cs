@@ -12,18 +12,18 @@ internal static class CharacterModelBuilder
 
     /// <summary>
     /// Adds the figure of <paramref name="look"/> under <paramref name="parent"/>, standing on its origin and facing −z,
-    /// with an <see cref="Animator"/> playing <see cref="CustomerAnimator.Create"/>.
+    /// with an <see cref="Animator"/> playing <paramref name="controller"/>, by default <see cref="CustomerAnimator.Create"/>.
     /// </summary>
-    public static SceneObject Build(CharacterLook look, SceneObject? parent = null)
+    public static SceneObject Build(CharacterLook look, SceneObject? parent = null, AnimatorController? controller = null)
     {
         ArgumentNullException.ThrowIfNull(look);
         var root = new SceneObject(look.DisplayName, parent);
-        BuildOnto(look, root);
+        BuildOnto(look, root, controller);
         return root;
     }
 
     /// <summary>Builds the figure of <paramref name="look"/> onto <paramref name="root"/> (an object template's root, say).</summary>
-    public static void BuildOnto(CharacterLook look, SceneObject root)
+    public static void BuildOnto(CharacterLook look, SceneObject root, AnimatorController? controller = null)
     {
         ArgumentNullException.ThrowIfNull(look);
         ArgumentNullException.ThrowIfNull(root);
@@ -37,7 +37,7 @@ internal static class CharacterModelBuilder
         var shoulder = new Vector3(look.TorsoWidth * 0.5f + look.LimbThickness * 0.5f, look.TorsoHeight - look.LimbThickness * 0.6f, 0f);
         Part(torso, "ArmL", shoulder with { X = -shoulder.X }, CharacterMeshes.Arm(look), material);
         Part(torso, "ArmR", shoulder, CharacterMeshes.Arm(look), material);
-        root.Add<Animator>().Controller = CustomerAnimator.Create(look);
+        root.Add<Animator>().Controller = controller ?? CustomerAnimator.Create(look);
     }
 
     private static SceneObject Part(SceneObject parent, string name, Vector3 joint, MeshData? mesh, Material material)

@@ -20,9 +20,9 @@ internal static class CustomerClips
         for (var i = 0; i < keys.Count; i++)
         {
             var (t, p) = keys[i];
-            body[i] = (t, new Vector3(0f, look.LegLength + p.Lift, 0f));
-            bodyTurn[i] = (t, new Vector3(0f, p.Turn, -p.Sway));
             // A negative turn about x tips a part's top toward −z, the way the figure faces.
+            body[i] = (t, new Vector3(0f, look.LegLength + p.Lift, 0f));
+            bodyTurn[i] = (t, new Vector3(-p.Pitch, p.Turn, -p.Sway));
             torso[i] = (t, new Vector3(-p.Lean, 0f, 0f));
             head[i] = (t, new Vector3(-p.Nod, p.Look, 0f));
             armLeft[i] = (t, new Vector3(p.LeftArmSwing, 0f, -p.LeftArmRaise));

@@ -1,11 +1,12 @@
 using Brandel.Content.Boot;
+using Brandel.Content.Sandbox;
 using Brandel.Content.Showcase;
 using Crucible;
 using Kivora.Brandel;
 
 namespace Brandel.Content.Levels;
 
-/// <summary>The game's scenes in build order: the boot scene, the tutorial level, the five levels, then the showcase.</summary>
+/// <summary>The game's scenes in build order: the boot scene, the tutorial level, the five levels, then the showcase and the sandbox.</summary>
 public static class BrandelBuild
 {
     private const string TutorialScenePrefix = "TutorialLevel";
@@ -32,6 +33,6 @@ public static class BrandelBuild
             var isTutorial = name.StartsWith(TutorialScenePrefix, StringComparison.Ordinal);
             build.Add(name, _ => LevelScene.Build(catalogue, isTutorial));
         }
-        return build.Add(ShowcaseScene.Name, _ => ShowcaseScene.Build());
+        return build.Add(ShowcaseScene.Name, _ => ShowcaseScene.Build()).Add(SandboxScene.Name, _ => SandboxScene.Build());
     }
 }

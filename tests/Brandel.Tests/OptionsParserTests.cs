@@ -45,6 +45,8 @@ public sealed class OptionsParserTests
         { ["--size", "64X8192"], new GameOptions { Width = 64, Height = 8192 } },
         { ["--data-dir", "-", "--report", "@r.jsonl"], new GameOptions { DataDir = "-", ReportFile = "@r.jsonl" } },
         { ["--no-analytics"], new GameOptions { NoAnalytics = true } },
+        { ["--random-user-url", "https://users.example/api"], new GameOptions { RandomUserUrl = new Uri("https://users.example/api") } },
+        { ["--random-user-url", "http://127.0.0.1:8080/api/?inc=picture"], new GameOptions { RandomUserUrl = new Uri("http://127.0.0.1:8080/api/?inc=picture") } },
     };
 
     [Theory]
@@ -77,6 +79,11 @@ public sealed class OptionsParserTests
         { ["--report", "--size", "540x960"], "--report takes a file, but was given none." },
         { ["--screenshots"], "--screenshots takes a folder, but was given none." },
         { ["--scene"], "--scene takes a scene name, but was given none." },
+        { ["--random-user-url", "file:///etc/passwd"], "--random-user-url takes an http or https address, not 'file:///etc/passwd'." },
+        { ["--random-user-url", "ftp://users.example/api"], "--random-user-url takes an http or https address, not 'ftp://users.example/api'." },
+        { ["--random-user-url", "users.example/api"], "--random-user-url takes an http or https address, not 'users.example/api'." },
+        { ["--random-user-url", "/api"], "--random-user-url takes an http or https address, not '/api'." },
+        { ["--random-user-url"], "--random-user-url takes an http or https address, but was given none." },
         { ["--size", "540"], "--size takes WIDTHxHEIGHT in pixels (64 to 8192), for example 540x960, not '540'." },
         { ["--size", "10x10"], "--size takes WIDTHxHEIGHT in pixels (64 to 8192), for example 540x960, not '10x10'." },
         { ["--size", "540x8193"], "--size takes WIDTHxHEIGHT in pixels (64 to 8192), for example 540x960, not '540x8193'." },

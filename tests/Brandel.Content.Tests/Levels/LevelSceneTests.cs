@@ -15,7 +15,7 @@ public sealed class LevelSceneTests : IDisposable
     public void Dispose() => folder.Dispose();
 
     [Fact]
-    public void TheBuildListIsBootThenTheTutorialAndFiveLevelsEachWithItsLevelNumbersCatalogueThenTheShowcase()
+    public void TheBuildListIsBootThenTheTutorialAndFiveLevelsEachWithItsLevelNumbersCatalogueThenTheShowcaseAndTheSandbox()
     {
         var asked = new List<int>();
         var build = BrandelBuild.Create(levelNumber =>
@@ -24,7 +24,7 @@ public sealed class LevelSceneTests : IDisposable
             return TestCatalogue.For(levelNumber);
         });
 
-        Assert.Equal(["Boot", "TutorialLevel0", "Level1", "Level2", "Level3", "Level4", "Level5", "Showcase"], build.Entries.Select(e => e.Name));
+        Assert.Equal(["Boot", "TutorialLevel0", "Level1", "Level2", "Level3", "Level4", "Level5", "Showcase", "Sandbox"], build.Entries.Select(e => e.Name));
         Assert.Equal([0, 1, 2, 3, 4, 5], asked);
         using var host = new HeadlessHost(build, dataFolder: folder.Path);
         host.World.Scenes.Load("Level3");

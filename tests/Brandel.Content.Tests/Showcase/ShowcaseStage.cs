@@ -6,14 +6,17 @@ using Crucible;
 
 namespace Brandel.Content.Tests.Showcase;
 
-/// <summary>The showcase opened after the boot scene in place of the stored level, as --scene opens it, with the lookups its tests share.</summary>
+/// <summary>
+/// The showcase (or another scene of the build) opened after the boot scene in place of the stored level, as --scene
+/// opens it, with the lookups its tests share.
+/// </summary>
 internal sealed class ShowcaseStage : IDisposable
 {
-    public ShowcaseStage(string dataFolder)
+    public ShowcaseStage(string dataFolder, string scene = ShowcaseScene.Name)
     {
         Host = new HeadlessHost(BrandelBuild.Create(TestCatalogue.For), dataFolder: dataFolder).Boot();
         Host.World.Scenes.CancelPendingLoads();
-        Host.World.Scenes.LoadAsync(ShowcaseScene.Name);
+        Host.World.Scenes.LoadAsync(scene);
         Host.Step();
     }
 
@@ -26,25 +29,14 @@ internal sealed class ShowcaseStage : IDisposable
 
     public CanvasGroup Screen(string name) => Find(name).Require<CanvasGroup>();
 
-    /// <summary>The one object of the showcase named <paramref name="name"/>, shown or hidden, inside <paramref name="inside"/> when given.</summary>
+    /// <summary>The one object of the scene named <paramref name="name"/>, shown or hidden, inside <paramref name="inside"/> when given.</summary>
     public SceneObject Find(string name, string? inside = null)
     {
-        var matches = new List<SceneObject>();
-        foreach (var root in World.Scenes.ActiveScene.RootObjects)
-            Collect(root, name, matches);
-        return Assert.Single(matches, found => inside is null || SceneObjects.IsInside(found, Find(inside)));
+        return Assert.Single(SceneSearch.Named(World, name), found => inside is null || SceneObjects.IsInside(found, Find(inside)));
     }
 
-    /// <summary>The one component of its kind in the showcase, shown or hidden.</summary>
+    /// <summary>The one component of its kind in the scene, shown or hidden.</summary>
     public T Find<T>() where T : Component => Assert.Single(World.FindAll<T>(includeInactive: true));
 
     public void Dispose() => Host.Dispose();
-
-    private static void Collect(SceneObject node, string name, List<SceneObject> found)
-    {
-        if (node.Name == name)
-            found.Add(node);
-        foreach (var child in node.Placement.Children)
-            Collect(child.Owner, name, found);
-    }
 }
