@@ -13,21 +13,22 @@ public class KivBounceEffect : Behaviour
     internal float bounceTime = 0.5f;
     internal float bounceHeight = 1f;
 
-    private readonly Func<float> readHeight;
-    private readonly Action<float> writeHeight;
+    private readonly Func<float> fromNought;
+    private readonly Action<float> lift;
+    private readonly Action<float> drop;
     private readonly Action fall;
     private Routine? bouncing;
     private Tween? hop;
+    private Tween? rise;
+    private Tween? descent;
+    private HalfHop rising;
+    private HalfHop falling;
 
     public KivBounceEffect()
     {
-        readHeight = () => Placement.Position.Y;
-        writeHeight = height =>
-        {
-            var position = Placement.Position;
-            position.Y = height;
-            Placement.Position = position;
-        };
+        fromNought = static () => 0f;
+        lift = share => Move(ref rising, share, 1f);
+        drop = share => Move(ref falling, share, -1f);
         fall = Fall;
     }
 
@@ -66,7 +67,7 @@ public class KivBounceEffect : Behaviour
     {
         while (hop is { IsActive: true })
             hop.Complete();
-        hop = HeightTween(readHeight() + BounceHeight, Ease.OutQuad).OnComplete(fall);
+        hop = HalfHopTween(ref rise, ref rising, lift, Ease.OutQuad, fall);
     }
 
     private IEnumerator Repeat(WaitSeconds interval)
@@ -78,8 +79,37 @@ public class KivBounceEffect : Behaviour
         }
     }
 
-    private void Fall() => hop = HeightTween(readHeight() - BounceHeight, Ease.InQuad);
+    private void Fall() => hop = HalfHopTween(ref descent, ref falling, drop, Ease.InQuad, then: null);
 
-    private Tween HeightTween(float height, Ease ease) =>
-        Tweens.To(readHeight, writeHeight, height, BounceTime * 0.5f).SetEase(ease).SetTarget(Placement).SetLink(Owner);
+    /// <summary>
+    /// Plays one half of a hop: the share of <see cref="BounceHeight"/> (read now) climbed or dropped, eased from 0 to 1
+    /// over half of <see cref="BounceTime"/>. Each half's tween is made once and played again at every hop, so hopping
+    /// allocates nothing; it is made anew only when the time changed or the tween was killed with the object.
+    /// </summary>
+    private Tween HalfHopTween(ref Tween? tween, ref HalfHop half, Action<float> move, Ease ease, Action? then)
+    {
+        var duration = BounceTime * 0.5f;
+        half = new HalfHop(BounceHeight, 0f);
+        if (tween is { IsComplete: true } && MathF.Abs(tween.Duration - duration) < 1e-6f)
+        {
+            tween.Restart();
+            return tween;
+        }
+        tween = Tweens.To(fromNought, move, 1f, duration).SetEase(ease).SetTarget(Placement).SetLink(Owner);
+        if (then is not null)
+            tween.OnComplete(then);
+        return tween;
+    }
+
+    /// <summary>Moves the object up (or down) by the part of the half's height that <paramref name="share"/> adds to what it has moved.</summary>
+    private void Move(ref HalfHop half, float share, float direction)
+    {
+        var position = Placement.Position;
+        position.Y += direction * half.Height * (share - half.Share);
+        Placement.Position = position;
+        half = half with { Share = share };
+    }
+
+    /// <summary>A half of a hop under way: its height and the share of it moved so far.</summary>
+    private readonly record struct HalfHop(float Height, float Share);
 }

@@ -8,11 +8,12 @@ namespace Kivora.Core.Tests.Effects;
 public sealed class EffectFrameAllocationTests
 {
     [Fact]
-    public void Spinning_rotating_and_pulsing_allocate_nothing_per_frame()
+    public void Bouncing_spinning_rotating_and_pulsing_allocate_nothing_per_frame()
     {
         using var host = new HeadlessHost(new BuildList().Add("Field", _ =>
         {
             new SceneObject("Spinner").Add<KivContinuousRotater>();
+            new SceneObject("Ball").Add<KivBounceEffect>();
             var lamp = new SceneObject("Lamp");
             lamp.Add<Projector>();
             lamp.Add<KivContinuousBlobLightProjector>();
@@ -22,7 +23,7 @@ public sealed class EffectFrameAllocationTests
         }), 1f / 60f).Boot();
         host.Step(70);
 
-        // Each round covers more than one whole pulse, so its restart is measured too.
+        // Each round covers more than one whole pulse and several hops, so their restarts are measured too.
         var allocated = Allocations.LeastOf(3, () => host.Step(70));
 
         Assert.Equal(0, allocated);
