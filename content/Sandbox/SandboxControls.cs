@@ -2,7 +2,7 @@ using Crucible;
 
 namespace Brandel.Content.Sandbox;
 
-/// <summary>What the sandbox's canvas gives the scene to wire: the stick, the buttons, the hint, the board and the pulsing badge.</summary>
+/// <summary>What the sandbox's canvas gives the scene to wire: the stick, the buttons, the hint, the swipe readout, the board and the pulsing badge.</summary>
 internal sealed record SandboxControls(
     Joystick Joystick,
     IReadOnlyDictionary<string, Button> Animations,
@@ -10,5 +10,6 @@ internal sealed record SandboxControls(
     Button View,
     Label ViewLabel,
     Label Hint,
+    Label Swipe,
     IReadOnlyList<(Image Avatar, Label Name)> Board,
     SceneObject Badge);

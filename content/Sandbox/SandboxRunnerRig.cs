@@ -1,5 +1,6 @@
 using Crucible;
 using Kivora.Brandel;
+using Kivora.Engine.Input;
 using Kivora.HyperCasual.Character.Animation;
 using Kivora.HyperCasual.Character.Input;
 using Kivora.HyperCasual.Character.Movement;
@@ -31,6 +32,19 @@ internal static class SandboxRunnerRig
         foreach (var (trigger, button) in controls.Animations)
             button.OnClick.AddAuthored(Play(character, trigger));
         return character;
+    }
+
+    /// <summary>
+    /// Both swipe detectors on the runner, and the readout that shows what they see on <paramref name="label"/>; on with
+    /// the steering, so a drag that draws or orbits is no swipe.
+    /// </summary>
+    public static Behaviour[] SwipeReadout(SceneObject runner, Label label)
+    {
+        var readout = runner.Add<SwipeReadout>();
+        readout.label = label;
+        readout.directions = runner.Add<KivSwipeDetector>();
+        readout.timing = runner.Add<Kivora.Engine.KivSwipeDetector>();
+        return [readout.directions, readout.timing, readout];
     }
 
     /// <summary>What the button of <paramref name="trigger"/> does; Idle also gets a fallen runner up again.</summary>

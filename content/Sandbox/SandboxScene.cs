@@ -36,12 +36,14 @@ internal static class SandboxScene
         for (var i = 0; i < RunnerLooks.Walkers.Count; i++)
             walkers.Add(SandboxFigures.Build(RunnerLooks.Walkers[i], SandboxLayout.WalkerStarts[i], heading: 120f * i));
         var controls = SandboxScreens.Build();
-        Camera(runner, controls);
+        var views = Camera(runner, controls);
         SandboxDecorations.Build(props, controls);
         SandboxWalkersRig.Build(walkers, targets, runner, bounds);
         SandboxBoardRig.Build(controls);
         var steering = SandboxRunnerRig.Build(runner, bounds, controls);
-        Tools(root, controls, steering, SandboxDrawingRig.Build(stand), Orbit(gem));
+        var swipes = SandboxRunnerRig.SwipeReadout(runner, controls.Swipe);
+        var focus = new Dictionary<string, Placement> { ["Steer"] = runner.Placement, ["Draw"] = stand.Placement, ["Orbit"] = gem.Placement };
+        Tools(root, controls, views, focus, [steering, .. swipes], SandboxDrawingRig.Build(stand), Orbit(gem));
     }
 
     private static void ApplyLighting(LightSettings lighting)
@@ -54,7 +56,7 @@ internal static class SandboxScene
     /// The main camera, following the runner smoothly from behind and above; the View button switches it to the target
     /// follower's presets and back.
     /// </summary>
-    private static void Camera(SceneObject runner, SandboxControls controls)
+    private static CameraViews Camera(SceneObject runner, SandboxControls controls)
     {
         var cameraObject = new SceneObject("Main Camera") { Tag = Crucible.Camera.MainCameraTag };
         cameraObject.Placement.Position = runner.Placement.Position + FollowOffset;
@@ -73,6 +75,7 @@ internal static class SandboxScene
         views.followAngles = FollowAngles;
         views.label = controls.ViewLabel;
         controls.View.OnClick.AddAuthored(views.Next);
+        return views;
     }
 
     /// <summary>The gem turns with a drag while the Orbit tool is chosen: tilted at most 35 degrees, turned at most 120 each way.</summary>
@@ -86,10 +89,11 @@ internal static class SandboxScene
         return orbit;
     }
 
-    private static void Tools(SceneObject root, SandboxControls controls, Behaviour steering, Behaviour drawing, Behaviour orbit)
+    private static void Tools(SceneObject root, SandboxControls controls, CameraViews views, Dictionary<string, Placement> focus, Behaviour[] steering, Behaviour drawing, Behaviour orbit)
     {
         var tools = root.Add<ToolSwitch>();
         tools.hint = controls.Hint;
+        tools.views = views;
         tools.chosenColor = ScreenParts.ButtonColor;
         tools.otherColor = ScreenParts.QuietButtonColor;
         var hints = new Dictionary<string, string>
@@ -101,14 +105,14 @@ internal static class SandboxScene
         foreach (var name in SandboxScreens.ToolNames)
         {
             var button = controls.Tools[name];
-            var shown = name == "Steer" ? new[] { controls.Joystick.Owner } : [];
+            var shown = name == "Steer" ? new[] { controls.Joystick.Owner, controls.Swipe.Owner.Placement.Parent!.Owner } : [];
             var enabled = name switch
             {
-                "Steer" => new[] { steering },
+                "Steer" => steering,
                 "Draw" => [drawing],
                 _ => [orbit],
             };
-            tools.tools.Add(new ToolSet(name, hints[name], button.Owner.Get<Image>()!, enabled, shown));
+            tools.tools.Add(new ToolSet(name, hints[name], button.Owner.Get<Image>()!, focus[name], enabled, shown));
             button.OnClick.AddAuthored(() => tools.Select(name));
         }
     }

@@ -6,7 +6,7 @@ namespace Brandel.Content.Sandbox;
 
 /// <summary>
 /// The sandbox's canvas, top to bottom: the title over the hint line, the board of players, open space over the yard,
-/// then the stick on the left and the animation buttons on the right, and at the bottom the row of tools (Steer,
+/// then the stick on the left and the animation buttons under the swipe readout on the right, and at the bottom the row of tools (Steer,
 /// Draw, Orbit) and the View button.
 /// </summary>
 internal static class SandboxScreens
@@ -44,8 +44,9 @@ internal static class SandboxScreens
         var tools = new Dictionary<string, Button>();
         for (var i = 0; i < ToolNames.Count; i++)
             tools.Add(ToolNames[i], Button(canvas, ToolNames[i] + " Button", ToolNames[i], new Vector2(-195f + i * 128f, 18f), new Vector2(120f, 54f), ScreenParts.QuietButtonColor, 22f));
+        var swipe = SwipeLine(canvas);
         var view = Button(canvas, "View Button", "View", new Vector2(195f, 18f), new Vector2(120f, 54f), ScreenParts.QuietButtonColor, 18f);
-        return new SandboxControls(joystick, animations, tools, view, view.Owner.GetInChildren<Label>()!, hint, board, badge);
+        return new SandboxControls(joystick, animations, tools, view, view.Owner.GetInChildren<Label>()!, hint, swipe, board, badge);
     }
 
     /// <summary>The panel at the top: the title over the hint line, which says what the chosen tool does.</summary>
@@ -93,6 +94,16 @@ internal static class SandboxScreens
             slots.Add((avatar, name));
         }
         return (slots, badge);
+    }
+
+    /// <summary>A line over the animation buttons that says what the swipe detectors saw.</summary>
+    private static Label SwipeLine(SceneObject canvas)
+    {
+        var box = ScreenParts.Box("Swipe Readout", canvas, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(128f, 266f), new Vector2(270f, 30f));
+        ScreenParts.Panel(box, ScreenParts.PanelColor, raycastTarget: false).CornerRadius = 15f;
+        var readout = ScreenParts.Text(box, "Swipe over the yard", 15f);
+        readout.Bold = false;
+        return readout;
     }
 
     /// <summary>The on-screen stick at the bottom left: a dark ring that takes the press, and an orange knob.</summary>

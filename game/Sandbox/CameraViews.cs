@@ -28,6 +28,13 @@ public sealed class CameraViews : Behaviour
     /// <summary>Shows the next view, after the last the first again.</summary>
     public void Next() => Show((Current + 1) % ViewNames.Count);
 
+    /// <summary>Every view follows <paramref name="target"/> from now on; the camera glides there.</summary>
+    public void Focus(Placement target)
+    {
+        follow!.Target = target;
+        presets!.Target = target;
+    }
+
     protected override void OnCreated()
     {
         if (follow is null || presets is null)

@@ -4,13 +4,15 @@ namespace Kivora.Brandel;
 
 /// <summary>
 /// Chooses what a drag on the sandbox's world does, so that steering, drawing and turning the orbit object never fight
-/// over the pointer: one <see cref="ToolSet"/> at a time is on, the others off. The chosen tool's button is lit and
-/// the hint line says what to try. It starts with the first tool as soon as the scene is built.
+/// over the pointer: one <see cref="ToolSet"/> at a time is on, the others off. The chosen tool's button is lit, the
+/// hint line says what to try and the camera turns to what the tool acts on. It starts with the first tool as soon as
+/// the scene is built.
 /// </summary>
 public sealed class ToolSwitch : Behaviour
 {
     internal readonly List<ToolSet> tools = [];
     internal Label? hint;
+    internal CameraViews? views;
     internal Color chosenColor = Color.White;
     internal Color otherColor = Color.Gray;
 
@@ -37,6 +39,7 @@ public sealed class ToolSwitch : Behaviour
         Apply(chosen, on: true);
         if (hint is not null)
             hint.Text = chosen.Hint;
+        views?.Focus(chosen.Focus);
         Current = chosen;
     }
 

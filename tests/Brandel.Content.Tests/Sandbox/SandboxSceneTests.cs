@@ -95,6 +95,26 @@ public sealed class SandboxSceneTests : IDisposable
             .Run(host);
     }
 
+    [Theory]
+    [InlineData("Draw", "Drawn Outlines")]
+    [InlineData("Orbit", "Orbit Gem")]
+    [InlineData("Steer", "Runner")]
+    public void TheCameraTurnsToWhatTheChosenToolActsOn(string tool, string focus)
+    {
+        var camera = Camera.Main!.Placement;
+        var offset = camera.Owner.Require<Kivora.HyperCasual.Cam.QorSmoothCameraFollow>().FollowOffset;
+        var shown = stage.Find(focus).Placement;
+        new PlayThrough()
+            .Press("press orbit first, so each tool is a change", () => stage.Centre(tool == "Orbit" ? "Draw Button" : "Orbit Button"))
+            .Release("let go")
+            .Press("press the tool", () => stage.Centre(tool + " Button"))
+            .Release("let go of the tool")
+            .Hold("the camera glides there", 3f)
+            .Check("it follows the tool's object", () => Assert.True(
+                Vector3.Distance(shown.Position + offset, camera.Position) < 0.1f, $"The camera is at {camera.Position}, not behind {focus} at {shown.Position}."))
+            .Run(host);
+    }
+
     [Fact]
     public void TheStickRunsTheRunnerAndTurnsItAndTheCameraFollowsIt()
     {
@@ -135,10 +155,13 @@ public sealed class SandboxSceneTests : IDisposable
             var x = 270f - i * 15f;
             script = script.MoveTo("swipe left", () => new Vector2(x, 500f)).Frames("a frame", 1);
         }
+        var readout = stage.Find("Swipe Readout").GetInChildren<Label>()!;
         script
             .Check("it turned left", () => Assert.InRange(runner.EulerAngles.Y, 270f, 359f))
+            .Check("the direction detector saw it", () => Assert.Equal("Swipe left…", readout.Text))
             .Release("let go")
             .Check("and ran", () => Assert.True(runner.Position.Z > SandboxLayout.RunnerStart.Z))
+            .Check("the timing detector measured it", () => Assert.Matches(@"^Swipe left: 150 px in 0\.\d\d s$", readout.Text))
             .Run(host);
 
         var heading = runner.EulerAngles.Y;
@@ -147,7 +170,11 @@ public sealed class SandboxSceneTests : IDisposable
             .Press("press the jump button", () => stage.Centre("Jump Button"))
             .MoveTo("drag off it", () => stage.Centre("Jump Button") + new Vector2(-60f, 0f))
             .Release("let go")
-            .Check("the runner neither turned nor ran", () => Assert.Equal((heading, at), (runner.EulerAngles.Y, runner.Position)))
+            .Check("the runner neither turned nor ran, and the readout kept the swipe", () =>
+            {
+                Assert.Equal((heading, at), (runner.EulerAngles.Y, runner.Position));
+                Assert.StartsWith("Swipe left: ", readout.Text);
+            })
             .Run(host);
     }
 
@@ -345,11 +372,9 @@ public sealed class SandboxSceneTests : IDisposable
     }
 
     [Fact]
-    public void SteadyFramesAllocateNothingBesidesTheBouncesTweens()
+    public void SteadyFramesAllocateNothing()
     {
-        // Each half of a hop is a new tween (the tween library cannot aim a tween again), so the ball stops bouncing
-        // for this check; everything else, the walkers, the pulse, the spin, the blob light, the board, runs on.
-        stage.Find<KivBounceEffect>().StopBounce();
+        // Everything runs on: the walkers, the bounce, the pulse, the spin, the blob light, the board.
         host.RunFor(2f);
 
         var bytes = Allocations.LeastOf(5, () => host.Step(30));
