@@ -1,13 +1,15 @@
 using System.Numerics;
 using Crucible;
 using Kivora.Engine.AI;
+using Kivora.HyperCasual.Drawing;
 
 namespace Kivora.Brandel;
 
 /// <summary>
 /// Walks a computer character to the target position its AI target controller (on the same object) chooses: it turns
 /// toward the position and walks forward, stands once there, and once the controller says the target is reached it
-/// rests a moment and asks for the next one. It never leaves the yard nor walks into an obstacle.
+/// rests a moment and asks for the next one. It never leaves the yard nor walks into an obstacle. Its target line, when
+/// it has one, runs from it to the controller's current target.
 /// </summary>
 public sealed class TargetWalker : Behaviour
 {
@@ -23,6 +25,9 @@ public sealed class TargetWalker : Behaviour
 
     internal float restSeconds = 1.2f;
 
+    /// <summary>Shows where the controller sends it: stretched to each new target.</summary>
+    internal QorLineRendererSetter? targetLine;
+
     /// <summary>The animator's float that walks the figure, and its value while walking.</summary>
     internal string moveSpeedParameter = "MoveSpeed";
     internal float walkAnimationSpeed = 1f;
@@ -31,6 +36,7 @@ public sealed class TargetWalker : Behaviour
     private Animator? animator;
     private int moveSpeedHash;
     private float resting;
+    private Placement? shownTarget;
 
     /// <summary>The controller that chooses where it goes.</summary>
     public IKivAITargetController Controller => controller ?? throw new InvalidOperationException($"The walker '{Name}' is not created yet.");
@@ -52,6 +58,7 @@ public sealed class TargetWalker : Behaviour
 
     protected override void OnTick()
     {
+        ShowTarget();
         var dt = World.Time.Delta;
         if (resting > 0f)
         {
@@ -76,6 +83,16 @@ public sealed class TargetWalker : Behaviour
         TurnToward(heading, turnSpeed * dt);
         Placement.Position = yard!.Keep(Placement.Position + Placement.Forward * (speed * dt), radius);
         Walk(true);
+    }
+
+    /// <summary>The target line follows the controller's choice; the detour controller makes it a frame or more after it is asked.</summary>
+    private void ShowTarget()
+    {
+        var target = Controller.Target;
+        if (targetLine is null || target == shownTarget)
+            return;
+        shownTarget = target;
+        targetLine.SetTarget(target);
     }
 
     private void TurnToward(Vector3 heading, float maxDegrees)

@@ -213,12 +213,18 @@ public sealed class SandboxSceneTests : IDisposable
         var runner = stage.Find("Runner").Placement;
         var nearestToRunner = float.MaxValue;
         var lastAims = new Vector3[walkers.Length];
+        var lines = RunnerLooks.Walkers.Select(look => stage.Find(look.DisplayName + " Target Line").Require<LineRenderer>()).ToArray();
+        var lastTargets = new Placement?[walkers.Length];
         for (var frame = 0; frame < host.FramesFor(40f); frame++)
         {
             host.Step();
             for (var i = 0; i < walkers.Length; i++)
             {
                 var controller = walkers[i].Controller;
+                // Each target line ends on the target it was given the frame before (the runner moves a frame's step after it).
+                if (controller.Target is { } target && target == lastTargets[i])
+                    Assert.True(Vector3.Distance(target.Position, lines[i].GetPosition(1)) < 0.1f, $"{walkers[i].Name}'s line ends at {lines[i].GetPosition(1)}, not at its target {target.Position}.");
+                lastTargets[i] = controller.Target;
                 var aim = controller.TargetPosition;
                 if (aim == lastAims[i])
                     continue;
@@ -246,7 +252,7 @@ public sealed class SandboxSceneTests : IDisposable
     public void ALineDrawnOverTheYardBecomesAnOutlineOnThePlinthAndOnlyTheLastThreeStay()
     {
         var drawing = stage.Find<OutlineDrawing>();
-        var line = stage.Find<LineRenderer>();
+        var line = stage.Find("Drawing Pad").Require<LineRenderer>();
         var most = 0;
         var script = new PlayThrough()
             .AfterEveryFrame(() => most = Math.Max(most, line.PositionCount))

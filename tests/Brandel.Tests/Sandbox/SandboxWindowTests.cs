@@ -87,7 +87,7 @@ public sealed class SandboxWindowTests
             sandbox.Input.MoveTo(from + new Vector2(i * 15f, MathF.Sin(i * 0.4f) * 60f));
             sandbox.Play();
         }
-        var line = sandbox.World.FindFirst<LineRenderer>()!;
+        var line = sandbox.Find("Drawing Pad").Require<LineRenderer>();
         Assert.True(line.PositionCount >= 8, $"The line took only {line.PositionCount} points.");
         var drawn = sandbox.Shoot("06-drawing");
         sandbox.Input.Release();
