@@ -14,7 +14,8 @@ public sealed class DesktopHost : IDisposable
     private readonly DesktopWindow window;
     private readonly FramePacer pacer;
     private readonly Stopwatch clock = Stopwatch.StartNew();
-    private readonly LitShader shader;
+    private readonly LitShader plainShader;
+    private readonly LitShader projectingShader;
     private readonly SceneRenderer renderer;
     private readonly FontFamily fonts;
     private readonly SceneFrame scene = new();
@@ -46,8 +47,9 @@ public sealed class DesktopHost : IDisposable
         this.window = window ?? DesktopWindow.Open(Options.Window);
         try
         {
-            shader = LitShader.LoadBundled();
-            renderer = new SceneRenderer(shader);
+            plainShader = LitShader.LoadBundled(projectors: false);
+            projectingShader = LitShader.LoadBundled(projectors: true);
+            renderer = new SceneRenderer(plainShader, projectingShader);
             fonts = FontFamily.LoadBundled();
         }
         catch
@@ -123,7 +125,8 @@ public sealed class DesktopHost : IDisposable
         textures.Dispose();
         fonts.Dispose();
         renderer.Dispose();
-        shader.Dispose();
+        plainShader.Dispose();
+        projectingShader.Dispose();
         if (ownsWindow)
             window.Dispose();
         ProcessState.Reset();

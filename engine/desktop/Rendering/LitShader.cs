@@ -3,7 +3,11 @@ using Raylib_cs;
 
 namespace Crucible.Desktop;
 
-/// <summary>The lit surface shader: looks up its uniforms once and sets scene, projector and material values.</summary>
+/// <summary>
+/// The lit surface shader: looks up its uniforms once and sets scene, projector and material values. It comes in two
+/// variants built from one source: with projectors (the source's PROJECTORS section) and without, so that frames
+/// without projectors pay nothing for them.
+/// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
     /// <summary>The material map slot of the first projector's pattern; DrawMesh binds slot i to texture unit i.</summary>
@@ -17,11 +21,12 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly int[] projectorColor = new int[SceneFrame.MaxProjectors];
     private readonly int[] projectorForward = new int[SceneFrame.MaxProjectors];
 
-    public LitShader(string vertexPath, string fragmentPath)
+    public LitShader(string vertexPath, string fragmentPath, bool projectors)
     {
-        shader = Raylib.LoadShader(vertexPath, fragmentPath);
+        Projects = projectors;
+        shader = Raylib.LoadShaderFromMemory(File.ReadAllText(vertexPath), WithProjectors(File.ReadAllText(fragmentPath), projectors));
         if (!Raylib.IsShaderValid(shader))
-            throw new InvalidOperationException($"The lit shader failed to build from {vertexPath} and {fragmentPath}.");
+            throw new InvalidOperationException($"The lit shader{(projectors ? " with projectors" : "")} failed to build from {vertexPath} and {fragmentPath}.");
         baseColor = Location("baseColor");
         useVertexColors = Location("useVertexColors");
         metallic = Location("metallic");
@@ -36,6 +41,11 @@ internal sealed unsafe class LitShader : IDisposable
         fogColor = Location("fogColor");
         fogDensity = Location("fogDensity");
         viewPosition = Location("viewPosition");
+        var material = Raylib.LoadMaterialDefault();
+        material.Shader = shader;
+        Material = material;
+        if (!projectors)
+            return;
         projectorCount = Location("projectorCount");
         for (var i = 0; i < SceneFrame.MaxProjectors; i++)
         {
@@ -45,19 +55,19 @@ internal sealed unsafe class LitShader : IDisposable
             // DrawMesh points the sampler of each bound map's location at that map's texture unit.
             shader.Locs[(int)ShaderLocationIndex.MapAlbedo + FirstPatternMap + i] = Location($"projectorPattern{i}");
         }
-        var material = Raylib.LoadMaterialDefault();
-        material.Shader = shader;
-        Material = material;
     }
 
     /// <summary>A Raylib material that carries this shader; DrawMesh needs one.</summary>
     public Raylib_cs.Material Material { get; }
 
-    /// <summary>Builds the shader from the Shaders folder next to the assembly.</summary>
-    public static LitShader LoadBundled()
+    /// <summary>Whether this variant casts the frame's projectors.</summary>
+    public bool Projects { get; }
+
+    /// <summary>Builds the variant with or without projectors from the Shaders folder next to the assembly.</summary>
+    public static LitShader LoadBundled(bool projectors)
     {
         var folder = Path.Combine(AppContext.BaseDirectory, "Shaders");
-        return new LitShader(Path.Combine(folder, "lit.vert"), Path.Combine(folder, "lit.frag"));
+        return new LitShader(Path.Combine(folder, "lit.vert"), Path.Combine(folder, "lit.frag"), projectors);
     }
 
     public void SetScene(in LightSetup light, Vector3 cameraPosition)
@@ -75,6 +85,8 @@ internal sealed unsafe class LitShader : IDisposable
     /// <summary>Sets the frame's projectors; their patterns ride in the material's maps, which DrawMesh binds for every mesh.</summary>
     public void SetProjectors(ReadOnlySpan<ProjectorLight> projectors)
     {
+        if (!Projects)
+            throw new InvalidOperationException("This lit shader was built without projectors; draw a frame with projectors with the variant that has them.");
         Raylib.SetShaderValue(shader, projectorCount, projectors.Length, ShaderUniformDataType.Int);
         for (var i = 0; i < SceneFrame.MaxProjectors; i++)
         {
@@ -109,8 +121,18 @@ internal sealed unsafe class LitShader : IDisposable
     /// <summary>Unloads the material, and with it the shader; the patterns belong to the texture cache and stay.</summary>
     public void Dispose()
     {
-        SetProjectors([]);
+        if (Projects)
+            SetProjectors([]);
         Raylib.UnloadMaterial(Material);
+    }
+
+    /// <summary>The fragment source with PROJECTORS defined, right after its version line, when <paramref name="projectors"/> is set.</summary>
+    private static string WithProjectors(string fragment, bool projectors)
+    {
+        if (!projectors)
+            return fragment;
+        var versionEnd = fragment.IndexOf('\n', StringComparison.Ordinal) + 1;
+        return fragment.Insert(versionEnd, "#define PROJECTORS\n");
     }
 
     private int Location(string name)

@@ -6,17 +6,22 @@ namespace Crucible.Desktop;
 /// <summary>
 /// Draws one <see cref="SceneFrame"/>: the background, then the camera's matrices (through
 /// <see cref="AxisConversion"/>), opaque meshes near to far, lines, sprites, blended meshes far to near without depth
-/// writes, and particles. 2D drawing afterwards is back in Raylib's screen space.
+/// writes, and particles, with the lit shader that casts projectors only when the frame has any. 2D drawing afterwards
+/// is back in Raylib's screen space.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
-    private readonly LitShader shader;
+    private readonly LitShader plain;
+    private readonly LitShader projecting;
     private readonly ParticleBatch particleBatch = new();
     private readonly Texture2D particleSprite;
+    private LitShader shader;
 
-    public SceneRenderer(LitShader shader)
+    public SceneRenderer(LitShader plain, LitShader projecting)
     {
-        this.shader = shader;
+        this.plain = plain;
+        this.projecting = projecting;
+        shader = plain;
         particleSprite = TextureFactory.SoftDisc(64);
     }
 
@@ -28,8 +33,10 @@ internal sealed class SceneRenderer : IDisposable
         Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
         Rlgl.SetMatrixProjection(AxisConversion.ToRaylib(AxisConversion.ProjectionMatrix(camera, width / (float)Math.Max(1, height))));
         Rlgl.SetMatrixModelView(AxisConversion.ToRaylib(AxisConversion.ViewMatrix(camera)));
+        shader = frame.ProjectorCount > 0 ? projecting : plain;
         shader.SetScene(frame.Light, camera.Position);
-        shader.SetProjectors(frame.Projectors);
+        if (shader.Projects)
+            shader.SetProjectors(frame.Projectors);
 
         // Opaque meshes need no blending; on a software rasteriser skipping the colour read per pixel is a real saving.
         Rlgl.DrawRenderBatchActive();

@@ -22,7 +22,9 @@ uniform vec3 fogColor;
 uniform float fogDensity;
 uniform vec3 viewPosition;
 
-// Up to four projectors (blob lights); the first projectorCount slots are set.
+#ifdef PROJECTORS
+// Up to four projectors (blob lights); the first projectorCount slots are set. Only the variant built for frames
+// with projectors has them, so every other frame pays nothing for them.
 uniform int projectorCount;
 uniform mat4 projectorMatrix[4];   // world to the projector's clip space
 uniform vec3 projectorColor[4];    // linear, already multiplied by intensity
@@ -31,12 +33,14 @@ uniform sampler2D projectorPattern0;
 uniform sampler2D projectorPattern1;
 uniform sampler2D projectorPattern2;
 uniform sampler2D projectorPattern3;
+#endif
 
 out vec4 finalColor;
 
 // Filmic curve (Narkowicz ACES fit): keeps hot metal bright without clipping to flat white.
 vec3 toneMap(vec3 x) { return clamp((x * (2.51 * x + 0.03)) / (x * (2.43 * x + 0.59) + 0.14), 0.0, 1.0); }
 
+#ifdef PROJECTORS
 // The light one projector casts on this pixel: its pattern (rgb times alpha) where the pixel lies inside its
 // frustum (between its near and far clip), on a surface that faces it.
 vec3 projected(mat4 toClip, vec3 color, vec3 forward, sampler2D pattern, vec3 n)
@@ -51,6 +55,7 @@ vec3 projected(mat4 toClip, vec3 color, vec3 forward, sampler2D pattern, vec3 n)
     vec4 texel = textureLod(pattern, vec2(ndc.x * 0.5 + 0.5, 0.5 - ndc.y * 0.5), 0.0);
     return color * (texel.rgb * texel.rgb) * texel.a * facing;
 }
+#endif
 
 void main()
 {
@@ -83,10 +88,12 @@ void main()
 
     vec3 glow = emission * mix(vec3(1.0), linearTint.rgb, useVertexColors);
     vec3 projectedLight = vec3(0.0);
+#ifdef PROJECTORS
     if (projectorCount > 0) projectedLight += projected(projectorMatrix[0], projectorColor[0], projectorForward[0], projectorPattern0, n);
     if (projectorCount > 1) projectedLight += projected(projectorMatrix[1], projectorColor[1], projectorForward[1], projectorPattern1, n);
     if (projectorCount > 2) projectedLight += projected(projectorMatrix[2], projectorColor[2], projectorForward[2], projectorPattern2, n);
     if (projectorCount > 3) projectedLight += projected(projectorMatrix[3], projectorColor[3], projectorForward[3], projectorPattern3, n);
+#endif
     vec3 color = diffuse + specular + ambient + glow + albedo.rgb * projectedLight;
     float fog = 1.0 - exp(-fogDensity * distance);
     // Display encoding with gamma 2 (a square root): close to sRGB and far cheaper per pixel than pow.
