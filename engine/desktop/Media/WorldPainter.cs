@@ -110,19 +110,18 @@ internal sealed class WorldPainter(World world, TextureCache textures) : IFrameP
         var color = renderer.Color;
         var points = scene.DrawLine(positions.Length, new Vector4(color.R, color.G, color.B, color.A));
         var toWorld = renderer.UseWorldSpace ? Matrix4x4.Identity : renderer.Owner.Placement.LocalToWorld;
+        // First each point's distance along the line, then that distance as a share of the length gives its width.
         var length = 0f;
         for (var i = 0; i < positions.Length; i++)
         {
             points[i].Position = Vector3.Transform(positions[i], toWorld);
             if (i > 0)
                 length += Vector3.Distance(points[i - 1].Position, points[i].Position);
+            points[i].Width = length;
         }
-        var run = 0f;
         for (var i = 0; i < points.Length; i++)
         {
-            if (i > 0)
-                run += Vector3.Distance(points[i - 1].Position, points[i].Position);
-            var along = length > 0f ? run / length : i / (float)(points.Length - 1);
+            var along = length > 0f ? points[i].Width / length : i / (float)(points.Length - 1);
             points[i].Width = float.Lerp(renderer.StartWidth, renderer.EndWidth, along);
         }
     }
