@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Crucible;
 
@@ -35,7 +34,7 @@ public abstract class KivMoveTargetWithoutNoticeAITargetControllerBase : KivAITa
     /// </summary>
     public override bool IsReachedToTargetPosition(float stoppingDistance)
     {
-        if (!IsLiveTarget(Target))
+        if (!Target.IsAlive())
             return false;
         isReachedToTargetPosition = HorizontalDistance(RequiredOwner.Position, Target.Position) < stoppingDistance;
         return isReachedToTargetPosition;
@@ -62,7 +61,7 @@ public abstract class KivMoveTargetWithoutNoticeAITargetControllerBase : KivAITa
     {
         isReachedToTargetPosition = true;
         Placement? current;
-        while (!IsLiveTarget(current = GetCurrentTarget()))
+        while (!(current = GetCurrentTarget()).IsAlive())
             yield return Wait.NextFrame;
         Target = current;
         TargetPosition = current.Position;
@@ -82,7 +81,7 @@ public abstract class KivMoveTargetWithoutNoticeAITargetControllerBase : KivAITa
             yield return deflectionWait;
             // The game may have dropped its target meanwhile; then the owner keeps to the last one.
             var current = GetCurrentTarget();
-            if (IsLiveTarget(current))
+            if (current.IsAlive())
                 Target = current;
             if (Target is not null)
             {
@@ -91,6 +90,4 @@ public abstract class KivMoveTargetWithoutNoticeAITargetControllerBase : KivAITa
             }
         }
     }
-
-    private static bool IsLiveTarget([NotNullWhen(true)] Placement? target) => target is not null && target.Owner.IsAlive();
 }

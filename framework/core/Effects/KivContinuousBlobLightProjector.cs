@@ -18,7 +18,7 @@ public class KivContinuousBlobLightProjector : Behaviour
     protected override void OnTick()
     {
         var placement = Placement;
-        var turn = Quaternion.CreateFromAxisAngle(placement.Forward, Speed * World.Time.Delta * (MathF.PI / 180f));
+        var turn = Quaternion.CreateFromAxisAngle(placement.Forward, float.DegreesToRadians(Speed * World.Time.Delta));
         placement.Rotation = turn * placement.Rotation;
     }
 }

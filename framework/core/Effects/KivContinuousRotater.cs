@@ -28,7 +28,7 @@ public class KivContinuousRotater : Behaviour
         var about = Axis;
         if (about.LengthSquared() < 1e-12f)
             return;
-        var turn = Quaternion.CreateFromAxisAngle(Vector3.Normalize(about), Angle * (MathF.PI / 180f));
+        var turn = Quaternion.CreateFromAxisAngle(Vector3.Normalize(about), float.DegreesToRadians(Angle));
         Placement.LocalRotation *= turn;
     }
 }

@@ -12,7 +12,7 @@ public class QorJoystickSteerController : QorSteerController
     {
         get
         {
-            if (joystick is null || joystick.IsDestroyed)
+            if (!joystick.IsAlive())
             {
                 joystick = World.FindFirst<Joystick>() ?? throw new InvalidOperationException(
                     $"The joystick steer controller on '{Name}' finds no on-screen Joystick in the loaded scenes; add one.");

@@ -5,8 +5,6 @@ namespace Kivora.Engine.Extensions;
 
 public static class KivPhysicsBodyExt
 {
-    private const float DegreesToRadians = 0.017453292f;
-
     public static void ResetVelocity(this PhysicsBody src)
     {
         src.Velocity = Vector3.Zero;
@@ -32,7 +30,7 @@ public static class KivPhysicsBodyExt
         var start = src.Placement.Position;
         var direction = (target - start).ResetY();
         var distance = direction.Length();
-        var radians = angle * DegreesToRadians;
+        var radians = float.DegreesToRadians(angle);
         var tangent = MathF.Tan(radians);
         direction.Y = distance * tangent;
         // How far the flight line at this angle passes above the target, where the throw comes down onto it.
