@@ -41,6 +41,7 @@ internal static class AvatarPictures
         var texture = new Texture(Size, Size);
         var eye = Color.FromHex("#2B1A12");
         var mouth = Color.FromHex("#8E2A22");
+        var rim = Color.FromHex("#FFF3DC");
         for (var y = 0; y < Size; y++)
         {
             for (var x = 0; x < Size; x++)
@@ -59,7 +60,7 @@ internal static class AvatarPictures
                 // The smile: a thin ring's lower part.
                 var ring = 0.045f - MathF.Abs(Vector2.Distance(p, new Vector2(0f, -0.1f)) - 0.2f);
                 pixel = Over(pixel, mouth, Coverage(MathF.Min(ring, -0.16f - p.Y)));
-                pixel = Over(pixel, Color.FromHex("#FFF3DC"), Coverage(0.035f - MathF.Abs(1f - 0.035f - p.Length())));
+                pixel = Over(pixel, rim, Coverage(0.035f - MathF.Abs(1f - 0.035f - p.Length())));
                 texture.SetPixel(x, y, pixel);
             }
         }

@@ -42,8 +42,15 @@ internal static class SandboxScene
         SandboxBoardRig.Build(controls);
         var steering = SandboxRunnerRig.Build(runner, bounds, controls);
         var swipes = SandboxRunnerRig.SwipeReadout(runner, controls.Swipe);
-        var focus = new Dictionary<string, Placement> { ["Steer"] = runner.Placement, ["Draw"] = stand.Placement, ["Orbit"] = gem.Placement };
-        Tools(root, controls, views, focus, [steering, .. swipes], SandboxDrawingRig.Build(stand), Orbit(gem));
+        var drawing = SandboxDrawingRig.Build(stand);
+        var orbit = Orbit(gem);
+        var tools = ToolSwitch(root, controls, views);
+        // The readout's panel, which holds its label.
+        var swipePanel = controls.Swipe.Owner.Placement.Parent!.Owner;
+        AddTool(tools, controls, "Steer", "Drag the stick, or swipe over the yard, to steer the runner", runner.Placement,
+            [steering, .. swipes], [controls.Joystick.Owner, swipePanel]);
+        AddTool(tools, controls, "Draw", "Drag over the yard to draw a line; let go to build it", stand.Placement, [drawing], []);
+        AddTool(tools, controls, "Orbit", "Drag anywhere to turn the gem; it stops at its limits", gem.Placement, [orbit], []);
     }
 
     private static void ApplyLighting(LightSettings lighting)
@@ -89,31 +96,22 @@ internal static class SandboxScene
         return orbit;
     }
 
-    private static void Tools(SceneObject root, SandboxControls controls, CameraViews views, Dictionary<string, Placement> focus, Behaviour[] steering, Behaviour drawing, Behaviour orbit)
+    /// <summary>The tool switch; the first tool added is chosen at the start.</summary>
+    private static ToolSwitch ToolSwitch(SceneObject root, SandboxControls controls, CameraViews views)
     {
         var tools = root.Add<ToolSwitch>();
         tools.hint = controls.Hint;
         tools.views = views;
         tools.chosenColor = ScreenParts.ButtonColor;
         tools.otherColor = ScreenParts.QuietButtonColor;
-        var hints = new Dictionary<string, string>
-        {
-            ["Steer"] = "Drag the stick, or swipe over the yard, to steer the runner",
-            ["Draw"] = "Drag over the yard to draw a line; let go to build it",
-            ["Orbit"] = "Drag anywhere to turn the gem; it stops at its limits",
-        };
-        foreach (var name in SandboxScreens.ToolNames)
-        {
-            var button = controls.Tools[name];
-            var shown = name == "Steer" ? new[] { controls.Joystick.Owner, controls.Swipe.Owner.Placement.Parent!.Owner } : [];
-            var enabled = name switch
-            {
-                "Steer" => steering,
-                "Draw" => [drawing],
-                _ => [orbit],
-            };
-            tools.tools.Add(new ToolSet(name, hints[name], button.Owner.Get<Image>()!, focus[name], enabled, shown));
-            button.OnClick.AddAuthored(() => tools.Select(name));
-        }
+        return tools;
+    }
+
+    /// <summary>The tool <paramref name="name"/>, chosen by its button: it enables <paramref name="enabled"/>, shows <paramref name="shown"/> and turns the camera to <paramref name="focus"/>.</summary>
+    private static void AddTool(ToolSwitch tools, SandboxControls controls, string name, string hint, Placement focus, Behaviour[] enabled, SceneObject[] shown)
+    {
+        var button = controls.Tools[name];
+        tools.tools.Add(new ToolSet(name, hint, button.Owner.Get<Image>()!, focus, enabled, shown));
+        button.OnClick.AddAuthored(() => tools.Select(name));
     }
 }

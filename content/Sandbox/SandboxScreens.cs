@@ -13,7 +13,7 @@ internal static class SandboxScreens
 {
     public const int BoardSlots = 4;
 
-    /// <summary>The tools, in the order of their buttons; the first is chosen at the start.</summary>
+    /// <summary>The tools, in the order of their buttons.</summary>
     public static IReadOnlyList<string> ToolNames { get; } = ["Steer", "Draw", "Orbit"];
 
     /// <summary>The animation buttons' texts by the trigger each plays.</summary>

@@ -7,7 +7,7 @@ namespace Kivora.Brandel;
 /// A board of made-up players: each new avatar, from the random-user service when an address is given or else from
 /// the local list on the same object, goes into the next slot (round and round) with a new player name under it.
 /// Pictures come at the routine's pace, every <see cref="refreshSeconds"/>; a picture the service cannot give is
-/// logged and the next cycle tries again.
+/// logged and the next cycle tries again. The routine is the board's own, so it stops when the board goes.
 /// </summary>
 public sealed class PlayerBoard : Behaviour
 {
@@ -41,14 +41,6 @@ public sealed class PlayerBoard : Behaviour
             StartRoutine(service.GetRandomUserPictureRoutine(picture => Show(new Sprite(picture) { Name = "Random user" }), Failed, refreshSeconds));
         else
             StartRoutine(localUsers!.GetRandomUserPictureRoutine(Show, Failed, refreshSeconds));
-    }
-
-    protected override void OnDestroyed()
-    {
-        if (service is not null)
-            service.IsGetRandomUserPictureRoutineCancelled = true;
-        if (localUsers is not null)
-            localUsers.IsGetRandomUserPictureRoutineCancelled = true;
     }
 
     private void Show(Sprite avatar)
