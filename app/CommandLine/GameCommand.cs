@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Help;
 using System.Globalization;
+using Crucible;
 
 namespace Brandel.CommandLine;
 
@@ -118,7 +119,7 @@ internal sealed class GameCommand
 
     /// <summary>An absolute http or https address with a host; anything else (a file, a relative path) is refused.</summary>
     private static Uri? WebAddress(string text) =>
-        Uri.TryCreate(text, UriKind.Absolute, out var address) && address.Scheme is "http" or "https" && address.Host.Length > 0 ? address : null;
+        Uri.TryCreate(text, UriKind.Absolute, out var address) && WebRequest.CanRequest(address) && address.Host.Length > 0 ? address : null;
 
     private static (int Width, int Height)? Size(string text)
     {

@@ -14,7 +14,7 @@ public static class SandboxUsers
     public static Uri? ServiceAddress
     {
         get;
-        set => field = value is null || (value.IsAbsoluteUri && value.Scheme is "http" or "https")
+        set => field = value is null || WebRequest.CanRequest(value)
             ? value
             : throw new ArgumentException($"The random-user service needs an http or https address, not '{value}'.", nameof(value));
     }

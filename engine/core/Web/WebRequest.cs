@@ -60,7 +60,7 @@ public static class WebRequest
         var world = World.Running;
         var cancellation = new CancellationTokenSource(Timeout);
         var operation = new WebRequestOperation(url, cancellation);
-        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || !IsHttp(uri))
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || !CanRequest(uri))
         {
             operation.Complete(new WebResponse(0, $"'{url}' is not an http or https address; only those can be requested."));
             return operation;
@@ -71,7 +71,9 @@ public static class WebRequest
         return operation;
     }
 
-    private static bool IsHttp(Uri uri) => uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps;
+    /// <summary>Whether <paramref name="address"/> is one a request may go to, or be redirected to: absolute, http or https.</summary>
+    public static bool CanRequest(Uri address) =>
+        address.IsAbsoluteUri && (address.Scheme == Uri.UriSchemeHttp || address.Scheme == Uri.UriSchemeHttps);
 
     private static async Task<WebResponse> Fetch(Uri uri, bool decodeImage, Limits limits, CancellationToken cancel)
     {
@@ -123,7 +125,7 @@ public static class WebRequest
             var status = (int)response.StatusCode;
             response.Dispose();
             uri = new Uri(uri, location);
-            if (!IsHttp(uri))
+            if (!CanRequest(uri))
                 return (null, new WebResponse(status, $"The request was redirected to '{uri}', which is not an http or https address; only those are followed."));
         }
         return (null, new WebResponse(0, $"The request was redirected more than {MaxRedirects} times."));
