@@ -83,18 +83,26 @@ public sealed class CarveAlongY : Behaviour
             $"The mold '{Name}' needs a MeshHolder with its mesh on the same object as CarveAlongY.");
         inputSurface = Owner.Get<InputSurface>() ?? throw new InvalidOperationException(
             $"The mold '{Name}' needs an InputSurface on the same object as CarveAlongY.");
+        if (mesh.VertexCount == 0)
+        {
+            throw new InvalidOperationException(
+                $"The mold '{Name}' has a mesh without vertices, so it cannot be carved; give its MeshHolder the mold's mesh.");
+        }
         scaledRadius = carveRadius / Placement.LocalScale.X;
         vertices = (Vector3[])mesh.Vertices.Clone();
         colors = new Color[vertices.Length];
         heightValues = new float[vertices.Length];
         for (var i = 0; i < vertices.Length; i++)
             heightValues[i] = vertices[i].Y;
-        bottomHeight = 0f;
-        if (heightValues.Length > 0)
+        bottomHeight = heightValues[0];
+        foreach (var height in heightValues)
+            bottomHeight = MathF.Min(bottomHeight, height);
+        // The colours are shares of the bottom height; without a target below the zero height nothing can be carved right.
+        if (bottomHeight >= zeroHeightValue)
         {
-            bottomHeight = heightValues[0];
-            foreach (var height in heightValues)
-                bottomHeight = MathF.Min(bottomHeight, height);
+            throw new InvalidOperationException(
+                $"The mold '{Name}' has no target: no vertex of its mesh lies below {zeroHeightValue.ToString(CultureInfo.InvariantCulture)}, "
+                + "so nothing can be carved right; author the product's shape sunk into the mold's mesh.");
         }
         miscarveDepth = bottomHeight * miscarveDepthRatio;
         searchBuffer = new int[vertices.Length];
@@ -238,7 +246,9 @@ public sealed class CarveAlongY : Behaviour
         target.Colors = (Color[])colors.Clone();
         target.Vertices = (Vector3[])vertices.Clone();
         target.RecalculateNormals();
-        target.RecalculateTangents();
+        // Tangents follow the texture coordinates; a mold mesh without them is lit by its normals alone.
+        if (target.HasUV)
+            target.RecalculateTangents();
     }
 
     /// <summary>How far the carved surface is from the target, summed over the vertices.</summary>
