@@ -97,13 +97,6 @@ public sealed class CarveAlongY : Behaviour
         bottomHeight = heightValues[0];
         foreach (var height in heightValues)
             bottomHeight = MathF.Min(bottomHeight, height);
-        // The colours are shares of the bottom height; without a target below the zero height nothing can be carved right.
-        if (bottomHeight >= zeroHeightValue)
-        {
-            throw new InvalidOperationException(
-                $"The mold '{Name}' has no target: no vertex of its mesh lies below {zeroHeightValue.ToString(CultureInfo.InvariantCulture)}, "
-                + "so nothing can be carved right; author the product's shape sunk into the mold's mesh.");
-        }
         miscarveDepth = bottomHeight * miscarveDepthRatio;
         searchBuffer = new int[vertices.Length];
         vertexCells = new VertexCellIndex(vertices);
@@ -140,6 +133,10 @@ public sealed class CarveAlongY : Behaviour
             return b;
         return new Color(a.R + (b.R - a.R) * u, a.G + (b.G - a.G) * u, a.B + (b.B - a.B) * u, a.A + (b.A - a.A) * u);
     }
+
+    // A mold without a target has no depth (its bottom is at 0, and so is its miscarve depth): nothing sinks, and
+    // the share stays 0 rather than 0 / 0.
+    private float ShareOfBottom(float y) => bottomHeight < 0f ? y / bottomHeight : 0f;
 
     private static Mesh HalfMesh(string name, Vector3[] positions, int[] triangles)
     {
@@ -211,7 +208,7 @@ public sealed class CarveAlongY : Behaviour
             if (t < zeroHeightValue)
                 colors[i] = y >= t ? Lerp(flatCorrectColor, carvedCorrectColor, y / t) : Lerp(carvedCorrectColor, carvedWrongColor, (y - t) / bottomHeight);
             else
-                colors[i] = Lerp(flatWrongColor, carvedWrongColor, y / bottomHeight);
+                colors[i] = Lerp(flatWrongColor, carvedWrongColor, ShareOfBottom(y));
         }
         WriteIntoMesh(verticesInRadius, new ArraySegment<int>(movedBuffer, 0, moved));
     }

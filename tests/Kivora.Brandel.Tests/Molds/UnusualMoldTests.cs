@@ -27,24 +27,33 @@ public sealed class UnusualMoldTests
         Assert.True(scene.MeshHolder.Mesh!.HasNormals);
     }
 
-    [Theory]
-    [InlineData("no vertices", "has a mesh without vertices")]
-    [InlineData("no target", "has no target")]
-    public void AMoldThatCannotWorkIsAConfigurationErrorNamingIt(string lacks, string expected)
+    [Fact]
+    public void AMoldWithoutVerticesIsAConfigurationErrorNamingIt()
     {
         var build = new BuildList().Add("Mold", _ =>
         {
             MoldScene.AddCamera();
             var mold = new SceneObject("Broken mold");
-            MoldScene.BuildMold(mold, N, lacks == "no target" ? static (_, _) => 0f : Cavity);
-            if (lacks == "no vertices")
-                mold.Get<MeshHolder>()!.SharedMesh = new Mesh("Mold");
+            MoldScene.BuildMold(mold, N, Cavity);
+            mold.Get<MeshHolder>()!.SharedMesh = new Mesh("Mold");
         });
         using var host = new HeadlessHost(build, MoldScene.TimeStep);
 
         var error = Assert.Throws<InvalidOperationException>(() => host.Boot());
 
-        Assert.Contains($"The mold 'Broken mold' {expected}", error.Message);
+        Assert.Contains("The mold 'Broken mold' has a mesh without vertices", error.Message);
+    }
+
+    [Fact]
+    public void AMoldWithoutATargetCarvesNothingAndShowsTheFlatWrongColourNeverNaN()
+    {
+        using var scene = MoldScene.Create(N, static (_, _) => 0f);
+
+        scene.Press();
+        scene.Host.Step(4);
+
+        Assert.All(scene.Carve.Vertices.ToArray(), static vertex => Assert.Equal(0f, vertex.Y));
+        Assert.All(scene.Carve.Colors.ToArray(), color => Assert.Equal(scene.Carve.flatWrongColor, color));
     }
 
     [Theory]
