@@ -70,8 +70,9 @@ internal sealed class FluidGrid
         ZRange = max.Z - min.Z;
         XCount = (int)MathF.Ceiling(XRange / width) + 1;
         ZCount = (int)MathF.Ceiling(ZRange / width) + 1;
-        XBlockWidth = XRange / (XCount - 1);
-        ZBlockWidth = ZRange / (ZCount - 1);
+        // A mold of no extent along an axis has one cell across it, as wide as a cell may be; nothing divides by 0.
+        XBlockWidth = XCount > 1 ? XRange / (XCount - 1) : width;
+        ZBlockWidth = ZCount > 1 ? ZRange / (ZCount - 1) : width;
 
         var count = XCount * ZCount;
         for (var n = 0; n < NeighbourDx.Length; n++)

@@ -48,6 +48,11 @@ public sealed class FluidMapController : Behaviour
             $"The fluid map '{Name}' needs a MeshHolder on its own object to show the metal.");
         var mold = moldMeshFilter ?? throw new InvalidOperationException(
             $"The fluid map '{Name}' has no mold: set moldMeshFilter to the mold's MeshHolder.");
+        if (mold.Mesh.VertexCount == 0)
+        {
+            throw new InvalidOperationException(
+                $"The fluid map '{Name}' has a mold mesh without vertices, so there is nothing to pour over; set moldMeshFilter to the mold's MeshHolder.");
+        }
         var pourCurve = curve ?? throw new InvalidOperationException(
             $"The fluid map '{Name}' has no pouring curve: author curve in the mold template.");
         falloff = pourCurve.Evaluate;

@@ -83,19 +83,20 @@ public sealed class CarveAlongY : Behaviour
             $"The mold '{Name}' needs a MeshHolder with its mesh on the same object as CarveAlongY.");
         inputSurface = Owner.Get<InputSurface>() ?? throw new InvalidOperationException(
             $"The mold '{Name}' needs an InputSurface on the same object as CarveAlongY.");
+        if (mesh.VertexCount == 0)
+        {
+            throw new InvalidOperationException(
+                $"The mold '{Name}' has a mesh without vertices, so it cannot be carved; give its MeshHolder the mold's mesh.");
+        }
         scaledRadius = carveRadius / Placement.LocalScale.X;
         vertices = (Vector3[])mesh.Vertices.Clone();
         colors = new Color[vertices.Length];
         heightValues = new float[vertices.Length];
         for (var i = 0; i < vertices.Length; i++)
             heightValues[i] = vertices[i].Y;
-        bottomHeight = 0f;
-        if (heightValues.Length > 0)
-        {
-            bottomHeight = heightValues[0];
-            foreach (var height in heightValues)
-                bottomHeight = MathF.Min(bottomHeight, height);
-        }
+        bottomHeight = heightValues[0];
+        foreach (var height in heightValues)
+            bottomHeight = MathF.Min(bottomHeight, height);
         miscarveDepth = bottomHeight * miscarveDepthRatio;
         searchBuffer = new int[vertices.Length];
         vertexCells = new VertexCellIndex(vertices);
@@ -132,6 +133,10 @@ public sealed class CarveAlongY : Behaviour
             return b;
         return new Color(a.R + (b.R - a.R) * u, a.G + (b.G - a.G) * u, a.B + (b.B - a.B) * u, a.A + (b.A - a.A) * u);
     }
+
+    // A mold without a target has no depth (its bottom is at 0, and so is its miscarve depth): nothing sinks, and
+    // the share stays 0 rather than 0 / 0.
+    private float ShareOfBottom(float y) => bottomHeight < 0f ? y / bottomHeight : 0f;
 
     private static Mesh HalfMesh(string name, Vector3[] positions, int[] triangles)
     {
@@ -203,7 +208,7 @@ public sealed class CarveAlongY : Behaviour
             if (t < zeroHeightValue)
                 colors[i] = y >= t ? Lerp(flatCorrectColor, carvedCorrectColor, y / t) : Lerp(carvedCorrectColor, carvedWrongColor, (y - t) / bottomHeight);
             else
-                colors[i] = Lerp(flatWrongColor, carvedWrongColor, y / bottomHeight);
+                colors[i] = Lerp(flatWrongColor, carvedWrongColor, ShareOfBottom(y));
         }
         WriteIntoMesh(verticesInRadius, new ArraySegment<int>(movedBuffer, 0, moved));
     }
@@ -238,7 +243,9 @@ public sealed class CarveAlongY : Behaviour
         target.Colors = (Color[])colors.Clone();
         target.Vertices = (Vector3[])vertices.Clone();
         target.RecalculateNormals();
-        target.RecalculateTangents();
+        // Tangents follow the texture coordinates; a mold mesh without them is lit by its normals alone.
+        if (target.HasUV)
+            target.RecalculateTangents();
     }
 
     /// <summary>How far the carved surface is from the target, summed over the vertices.</summary>

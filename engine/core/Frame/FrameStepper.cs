@@ -32,7 +32,16 @@ internal sealed class FrameStepper<T> : IFrameSystem where T : class, ISteppedEa
         var seconds = world.Time.Delta;
         var count = members.Count;
         for (var i = 0; i < count; i++)
-            members[i]?.StepFrame(seconds);
+        {
+            var member = members[i];
+            try
+            {
+                member?.StepFrame(seconds);
+            }
+            catch (Exception error) when (world.Faults.Absorb(error, member!, FrameCallback.Step))
+            {
+            }
+        }
         if (!hasGaps)
             return;
         hasGaps = false;

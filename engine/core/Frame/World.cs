@@ -14,6 +14,8 @@ public sealed class World
 
     private World(WorldOptions options)
     {
+        Faults = new CallbackFaults(options.BehaviourErrors);
+        Behaviours = new BehaviourRegistry(Faults);
         systemsByPhase = new List<IFrameSystem>[(int)FramePhase.Draw + 1];
         for (var i = 0; i < systemsByPhase.Length; i++)
             systemsByPhase[i] = new List<IFrameSystem>();
@@ -72,7 +74,10 @@ public sealed class World
 
     internal DestructionQueue Destruction { get; } = new();
 
-    internal BehaviourRegistry Behaviours { get; } = new();
+    internal BehaviourRegistry Behaviours { get; }
+
+    /// <summary>What the frame does with a failing callback: the host's <see cref="WorldOptions.BehaviourErrors"/>.</summary>
+    internal CallbackFaults Faults { get; }
 
     internal RoutineScheduler Routines { get; } = new();
 

@@ -11,4 +11,7 @@ public sealed class WorldOptions
     public int Seed { get; init; }
 
     public IInputSource? InputSource { get; init; }
+
+    /// <summary>Whether a behaviour's failing callback stops the frame (the default, for tests and headless runs) or is logged and skipped.</summary>
+    public BehaviourErrorPolicy BehaviourErrors { get; init; }
 }

@@ -31,6 +31,9 @@ public abstract class Behaviour : Component
     /// <summary>Past the attached stage: its created callback ran, or it was destroyed before it could and never runs again.</summary>
     internal bool IsCreated => Stage != LifeStage.Attached;
 
+    /// <summary>Marked for destruction, itself or with its object or an ancestor: it goes at the end of the frame.</summary>
+    internal bool IsGoing => IsDestroying || Owner.IsGoing;
+
     /// <summary>Position in creation order; behaviours run in this order within a phase.</summary>
     internal long CreationOrder { get; private set; }
 

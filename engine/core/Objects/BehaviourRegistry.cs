@@ -6,9 +6,10 @@ namespace Crucible;
 /// <summary>
 /// Every created behaviour in creation order, with the subsets that override the per-frame hooks, so a
 /// frame calls only behaviours that do something. Each phase walks the count it saw when it began:
-/// behaviours added during a phase take part from the next phase on.
+/// behaviours added during a phase take part from the next phase on. A failing callback goes to the world's
+/// <see cref="CallbackFaults"/>, which rethrows it or logs it and lets the walk go on.
 /// </summary>
-internal sealed class BehaviourRegistry
+internal sealed class BehaviourRegistry(CallbackFaults faults)
 {
     private static readonly ConcurrentDictionary<Type, (bool Tick, bool LateTick)> Overrides = new();
 
@@ -40,15 +41,25 @@ internal sealed class BehaviourRegistry
 
     public void NoteDestroyed() => hasDestroyed = true;
 
-    /// <summary>Runs the first-frame hook of every live behaviour that has not started; created at or after order <paramref name="createdFrom"/>.</summary>
+    /// <summary>
+    /// Runs the first-frame hook of every live behaviour that has not started; created at or after order
+    /// <paramref name="createdFrom"/>. One marked for destruction, itself or with its object, never starts.
+    /// </summary>
     public void RunStarts(long createdFrom = 0)
     {
         var count = unstarted.Count;
         for (var i = 0; i < count; i++)
         {
             var behaviour = unstarted[i];
-            if (behaviour.Stage == LifeStage.Enabled && behaviour.CreationOrder >= createdFrom)
+            if (behaviour.Stage != LifeStage.Enabled || behaviour.CreationOrder < createdFrom || behaviour.IsGoing)
+                continue;
+            try
+            {
                 behaviour.RunStart();
+            }
+            catch (Exception error) when (faults.Absorb(error, behaviour, FrameCallback.FirstTick))
+            {
+            }
         }
         unstarted.RemoveAll(static b => b.Stage is not (LifeStage.Created or LifeStage.Enabled));
     }
@@ -59,8 +70,15 @@ internal sealed class BehaviourRegistry
         for (var i = 0; i < count; i++)
         {
             var behaviour = tickers[i];
-            if (behaviour.Stage == LifeStage.Started)
+            if (behaviour.Stage != LifeStage.Started)
+                continue;
+            try
+            {
                 behaviour.RunTick();
+            }
+            catch (Exception error) when (faults.Absorb(error, behaviour, FrameCallback.Tick))
+            {
+            }
         }
     }
 
@@ -70,8 +88,15 @@ internal sealed class BehaviourRegistry
         for (var i = 0; i < count; i++)
         {
             var behaviour = lateTickers[i];
-            if (behaviour.Stage == LifeStage.Started)
+            if (behaviour.Stage != LifeStage.Started)
+                continue;
+            try
+            {
                 behaviour.RunLateTick();
+            }
+            catch (Exception error) when (faults.Absorb(error, behaviour, FrameCallback.LateTick))
+            {
+            }
         }
     }
 

@@ -59,6 +59,20 @@ public sealed class SceneObject
 
     public bool IsDestroyed { get; private set; }
 
+    /// <summary>True once this object or an ancestor was marked for destruction.</summary>
+    internal bool IsGoing
+    {
+        get
+        {
+            for (var placement = Placement; placement is not null; placement = placement.Parent)
+            {
+                if (placement.Owner.IsDestroying)
+                    return true;
+            }
+            return false;
+        }
+    }
+
     internal IReadOnlyList<Component> Components => components;
 
     public void SetActive(bool value)

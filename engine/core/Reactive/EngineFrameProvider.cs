@@ -22,7 +22,16 @@ internal sealed class EngineFrameProvider : FrameProvider
         for (var read = 0; read < count; read++)
         {
             var item = items[read];
-            if (item.MoveNext(frame))
+            bool goesOn;
+            try
+            {
+                goesOn = item.MoveNext(frame);
+            }
+            catch (Exception error) when (world.Faults.Absorb(error, item, FrameCallback.Reactive))
+            {
+                goesOn = false;
+            }
+            if (goesOn)
                 items[write++] = item;
         }
         // Items registered during the tick were appended after count; keep them for the next frame.

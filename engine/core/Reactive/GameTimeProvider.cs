@@ -32,7 +32,16 @@ internal sealed class GameTimeProvider : TimeProvider
     {
         var count = timers.Count;
         for (var i = 0; i < count; i++)
-            timers[i].FireIfDue(world.Time);
+        {
+            var timer = timers[i];
+            try
+            {
+                timer.FireIfDue(world.Time);
+            }
+            catch (Exception error) when (world.Faults.Absorb(error, timer, FrameCallback.Reactive))
+            {
+            }
+        }
         timers.RemoveAll(static t => !t.IsArmed);
     }
 

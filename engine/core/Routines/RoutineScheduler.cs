@@ -47,8 +47,17 @@ internal sealed class RoutineScheduler
                 routine.Stop();
                 continue;
             }
-            if (routine.IsDue(world.Time))
+            if (!routine.IsDue(world.Time))
+                continue;
+            try
+            {
                 routine.Advance(world.Time);
+            }
+            catch (Exception error) when (world.Faults.Absorb(error, routine, FrameCallback.Routine))
+            {
+                // A step that threw has ended its iterator; the routine cannot go on.
+                routine.Stop();
+            }
         }
         RemoveFinished();
     }

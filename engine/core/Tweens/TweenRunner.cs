@@ -25,8 +25,15 @@ internal sealed class TweenRunner : IFrameSystem
         for (var i = 0; i < count; i++)
         {
             var tween = tweens[i];
-            if (tween.Sequence is null)
+            if (tween.Sequence is not null)
+                continue;
+            try
+            {
                 tween.Advance(unscaled, scaled);
+            }
+            catch (Exception error) when (world.Faults.Absorb(error, tween, FrameCallback.Tween))
+            {
+            }
         }
         RemoveFinished();
     }

@@ -62,6 +62,7 @@ public sealed class DesktopHost : IDisposable
         World = World.Create(new WorldOptions
         {
             BuildList = buildList, Seed = Options.Seed, DataFolder = Options.DataFolder, InputSource = Options.InputSource ?? new WindowInput(),
+            BehaviourErrors = Options.BehaviourErrors,
         });
         World.Input.MouseAsTouch = Options.MouseAsTouch;
         UiSystem.Of(World).TextMeasurer = new FontMeasurer(fonts);

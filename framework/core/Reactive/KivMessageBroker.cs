@@ -1,39 +1,38 @@
 using Crucible;
-using R3;
 
 namespace Kivora.Reactive;
 
-/// <summary>A type-keyed table of subjects, one per event type; the process reset empties it.</summary>
+/// <summary>A type-keyed table of event streams, one per event type; the process reset empties it.</summary>
 internal static class KivMessageBroker
 {
-    private static readonly Dictionary<Type, object> Subjects = new();
+    private static readonly Dictionary<Type, object> Streams = new();
 
     static KivMessageBroker() => ProcessState.OnReset(Reset);
 
     public static void Publish<T>(T evnt)
     {
-        Subject<T>? subject;
-        lock (Subjects)
-            subject = Subjects.TryGetValue(typeof(T), out var found) ? (Subject<T>)found : null;
-        subject?.OnNext(evnt);
+        KivEventChannel<T>? stream;
+        lock (Streams)
+            stream = Streams.TryGetValue(typeof(T), out var found) ? (KivEventChannel<T>)found : null;
+        stream?.Publish(evnt);
     }
 
-    public static Observable<T> Receive<T>()
+    public static KivEventChannel<T> Receive<T>()
     {
-        lock (Subjects)
+        lock (Streams)
         {
-            if (!Subjects.TryGetValue(typeof(T), out var found))
+            if (!Streams.TryGetValue(typeof(T), out var found))
             {
-                found = new Subject<T>();
-                Subjects.Add(typeof(T), found);
+                found = new KivEventChannel<T>();
+                Streams.Add(typeof(T), found);
             }
-            return ((Subject<T>)found).AsObservable();
+            return (KivEventChannel<T>)found;
         }
     }
 
     private static void Reset()
     {
-        lock (Subjects)
-            Subjects.Clear();
+        lock (Streams)
+            Streams.Clear();
     }
 }

@@ -1,3 +1,4 @@
+using Crucible;
 using Kivora.Engine.Data.Extensions;
 using Kivora.Engine.DesignPatterns.Singleton;
 using Kivora.HyperCasual.Data;
@@ -22,13 +23,25 @@ public class QorLevelInfoService : KivGlobalSingletonBase<IQorLevelInfoService, 
         protected set => levelInfo = value;
     }
 
-    /// <summary>Takes no dependencies; loads the stored level record or creates and stores {0, 0}.</summary>
+    /// <summary>
+    /// Takes no dependencies; loads the stored level record or creates and stores {0, 0}. A stored level count below
+    /// 0 cannot be a count of levels played: it starts again at 0, with a warning, and the record is stored again.
+    /// (A level index the catalogue lacks is the load service's to report.)
+    /// </summary>
     public virtual void Construct(object?[] deps)
     {
         levelInfo = QorStoredRecord.Read<QorLevelInfoEntity>(QorEnginePrefKeys.LevelInfo);
-        if (levelInfo is not null)
+        if (levelInfo is null)
+        {
+            LevelInfo = new QorLevelInfoEntity();
+            Save();
             return;
-        LevelInfo = new QorLevelInfoEntity();
+        }
+        if (levelInfo.FakeLevelIndex >= 0)
+            return;
+        Log.Warning($"The stored level record '{QorEnginePrefKeys.LevelInfo}' has a negative FakeLevelIndex ({levelInfo.FakeLevelIndex}); "
+            + "the level count starts again at 0 and the record is stored again.");
+        levelInfo.FakeLevelIndex = 0;
         Save();
     }
 

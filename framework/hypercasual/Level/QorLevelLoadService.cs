@@ -89,7 +89,7 @@ public class QorLevelLoadService : KivGlobalSingletonBase<IQorLevelLoadService, 
     {
         var record = Record;
         IncreaseCurrentLevelIndex();
-        record.FakeLevelIndex++;
+        CountOneMoreLevel(record);
         var entry = EntryAtCurrentPosition(record);
         while (willSkipTutorialLevelsTheNextTime && entry is { IsTutorial: true } && record.FakeLevelIndex >= levelScenes.Count)
         {
@@ -172,6 +172,17 @@ public class QorLevelLoadService : KivGlobalSingletonBase<IQorLevelLoadService, 
             return;
         record.CurrentLevelIndex = levelScenes[0].LevelIndex;
         RestartLevel();
+    }
+
+    /// <summary>The level count only grows; at the largest int it stays there rather than wrapping to a negative count.</summary>
+    private static void CountOneMoreLevel(QorLevelInfoEntity record)
+    {
+        if (record.FakeLevelIndex < int.MaxValue)
+        {
+            record.FakeLevelIndex++;
+            return;
+        }
+        Log.Warning($"The level count FakeLevelIndex stays at {int.MaxValue}, the largest it can hold.");
     }
 
     /// <summary>

@@ -34,7 +34,17 @@ public class QorUserInfoService : KivGlobalSingletonBase<IQorUserInfoService, Qo
         Save();
     }
 
-    public virtual void Save() => QorEnginePrefKeys.UserInfo.SetObject(userInfo);
+    /// <summary>
+    /// Writes <see cref="UserInfo"/>, through the property, so that a subclass's record is the one stored. Before
+    /// this class's own record is loaded (a quit in the frame the service appeared) nothing is written, so the
+    /// stored record is kept rather than replaced by an empty one.
+    /// </summary>
+    public virtual void Save()
+    {
+        if (userInfo is null && GetType().GetProperty(nameof(UserInfo))!.GetMethod!.DeclaringType == typeof(QorUserInfoService))
+            return;
+        QorEnginePrefKeys.UserInfo.SetObject(UserInfo);
+    }
 
     protected override void OnFirstTick() => Construct([]);
 }

@@ -70,10 +70,10 @@ public sealed class MoldFrameAllocationTests
         return count;
     }
 
-    /// <summary>The least any one piece of <paramref name="pieces"/> allocates while dragged along.</summary>
+    /// <summary>The least any one piece of <paramref name="pieces"/> allocates while dragged along; the pieces repeat when the check asks for more runs.</summary>
     private static long AllocatedWhileDragging(MoldBench bench, List<List<Vector2>> pieces, Func<Vector2, Vector2>? wobble = null)
     {
         var next = 0;
-        return Allocations.LeastOf(pieces.Count, () => bench.Drag(pieces[next++], wobble));
+        return Allocations.LeastOf(pieces.Count, () => bench.Drag(pieces[next++ % pieces.Count], wobble));
     }
 }

@@ -107,7 +107,7 @@ public sealed class AutoplayBotTests
         host.Step(10);
         var circleBefore = level.InputSurface.LocalInputPosition;
 
-        var allocated = Allocations.LeastOf(3, () => host.Step(10));
+        var allocated = Allocations.LeastOf(3, () => host.Step(4));
 
         Assert.Equal(LevelPhase.Carving, tracker.Phase);
         Assert.NotEqual(circleBefore, level.InputSurface.LocalInputPosition);

@@ -40,5 +40,6 @@ public sealed class LevelFrameAllocationTests
         Assert.True(fluid.PourTimer > pouredBefore, "the measured frames poured nothing");
     }
 
-    private static long AllocatedOver(HeadlessHost host, int frames) => Allocations.LeastOf(3, () => host.Step(frames / 3));
+    // Rounds of a twelfth: the warm-up and the counted runs stay within the frames, even when the check runs them all.
+    private static long AllocatedOver(HeadlessHost host, int frames) => Allocations.LeastOf(5, () => host.Step(frames / 12));
 }

@@ -16,7 +16,7 @@ internal sealed class SandboxWindow : IDisposable
 
     public SandboxWindow(string dataFolder)
     {
-        host = new DesktopHost(BrandelBuild.Create(), new DesktopHostOptions { InputSource = Input, DataFolder = dataFolder });
+        host = new DesktopHost(BrandelBuild.Create(), new DesktopHostOptions { InputSource = Input, DataFolder = dataFolder, BehaviourErrors = BehaviourErrorPolicy.Rethrow });
         host.Boot();
         host.World.Scenes.CancelPendingLoads();
         host.World.Scenes.LoadAsync(SandboxScene.Name);

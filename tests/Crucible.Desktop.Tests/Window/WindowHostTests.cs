@@ -61,10 +61,22 @@ public sealed class WindowHostTests(SharedWindow shared)
     }
 
     [WindowFact]
+    public void By_default_a_failing_update_is_logged_once_and_the_window_goes_on()
+    {
+        using var log = Log.Capture();
+        using var host = shared.Host(new BuildList().Add("Boot", _ => new SceneObject("Broken").Add<FailingUpdate>()), new DesktopHostOptions()).Boot();
+
+        host.RunFrames(3);
+
+        Assert.Equal(3, host.World.Time.Frame);
+        Assert.Contains("'Boot/Broken' (FailingUpdate)", Assert.Single(log.Errors).Message);
+    }
+
+    [WindowFact]
     public void A_scripted_input_source_drives_the_pointer_instead_of_the_mouse()
     {
         var script = new ScriptedInput();
-        using var host = shared.Host(new BuildList().Add("Boot", _ => { }), new DesktopHostOptions { InputSource = script }).Boot();
+        using var host = shared.Host(new BuildList().Add("Boot", _ => { }), new DesktopHostOptions { InputSource = script, BehaviourErrors = BehaviourErrorPolicy.Rethrow }).Boot();
         Raylib.SetMousePosition(10, 10);
 
         script.Press(120f, 300f);
@@ -92,5 +104,10 @@ public sealed class WindowHostTests(SharedWindow shared)
         Assert.Equal([Path.GetFullPath(path)], saved);
         using var shot = new Screenshot(path);
         Assert.Equal((540, 960), (shot.Width, shot.Height));
+    }
+
+    private sealed class FailingUpdate : Behaviour
+    {
+        protected override void OnTick() => throw new InvalidOperationException("broken update");
     }
 }

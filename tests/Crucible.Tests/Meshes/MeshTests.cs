@@ -117,7 +117,7 @@ public sealed class MeshTests
                 mesh.RecalculateNormals(changed);
             }
         }
-        Assert.Equal(0, Allocations.LeastOf(3, EditEachChangedVertex));
+        Assert.Equal(0, Allocations.LeastOf(EditEachChangedVertex));
     }
 
     [Fact]

@@ -45,6 +45,38 @@ public sealed class LifecycleScenarioTests
             Frames: 3,
             Expected: "0: a.created a.enabled a.first | 1: a.tick a.late | 2: a.tick a.late a.disabled a.destroyed"),
 
+        ["destroyed before its first frame"] = new(
+            Build: s => s.Make("a"),
+            Actions: new() { [1] = s => s["a"].Add<Probe>().Destroy() },
+            Frames: 3,
+            Expected: "1: a.created a.enabled | 2: a.disabled a.destroyed"),
+
+        ["its object destroyed before its first frame"] = new(
+            Build: s => s.Make("a"),
+            Actions: new()
+            {
+                [1] = s =>
+                {
+                    s["a"].Add<Probe>();
+                    s["a"].Destroy();
+                },
+            },
+            Frames: 3,
+            Expected: "1: a.created a.enabled | 2: a.disabled a.destroyed"),
+
+        ["its parent destroyed before its first frame"] = new(
+            Build: s => s.Make("c", parent: s.Make("p").Name),
+            Actions: new()
+            {
+                [1] = s =>
+                {
+                    s["c"].Add<Probe>();
+                    s["p"].Destroy();
+                },
+            },
+            Frames: 3,
+            Expected: "1: c.created c.enabled | 2: c.disabled c.destroyed"),
+
         ["parent deactivated and reactivated"] = new(
             Build: s =>
             {

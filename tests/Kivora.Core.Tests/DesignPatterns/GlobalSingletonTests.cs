@@ -14,6 +14,13 @@ public sealed class GlobalSingletonTests
     {
     }
 
+    public sealed class StartedService : KivGlobalSingletonBase<StartedService>
+    {
+        public int Starts { get; private set; }
+
+        protected override void OnFirstTick() => Starts++;
+    }
+
     public sealed class NamedService : KivGlobalSingletonBase<NamedService>
     {
         public NamedService() => Name = "Given name";
@@ -69,6 +76,26 @@ public sealed class GlobalSingletonTests
             Assert.Equal("Persistent", instance.Owner.Scene.Name);
             Assert.Same(instance, ProbeService.Instance);
         }
+    }
+
+    [Fact]
+    public void ADuplicateRemovedByItsCreationNeverStarts()
+    {
+        StartedService? copy = null;
+        var build = new BuildList()
+            .Add("First", _ => new SceneObject("Placed").Add<StartedService>())
+            .Add("Next", _ => copy = new SceneObject("Copy").Add<StartedService>());
+        using var host = new HeadlessHost(build).Boot();
+        host.Step();
+        var kept = StartedService.Instance!;
+
+        host.World.Scenes.LoadAsync("Next");
+        host.Step(3);
+
+        Assert.NotNull(copy);
+        Assert.True(copy!.IsDestroyed);
+        Assert.Equal(0, copy.Starts);
+        Assert.Equal(1, kept.Starts);
     }
 
     [Fact]

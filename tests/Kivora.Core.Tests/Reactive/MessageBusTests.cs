@@ -96,5 +96,78 @@ public sealed class MessageBusTests : IDisposable
         Assert.Equal("handler failed", error.Message);
     }
 
+    [Fact]
+    public void AHandlerUnsubscribedByAnEarlierOneDuringADeliveryStillRunsInThatDelivery()
+    {
+        IDisposable? second = null;
+        subscriptions.Add(KivMessageBus.OnEvent<KivTimeIsUpEvent>().Subscribe(_ =>
+        {
+            heard.Add("first");
+            second!.Dispose();
+        }));
+        second = KivMessageBus.OnEvent<KivTimeIsUpEvent>().Subscribe(_ => heard.Add("second"));
+        Listen<KivTimeIsUpEvent>("third");
+
+        KivMessageBus.Publish(new KivTimeIsUpEvent());
+        KivMessageBus.Publish(new KivTimeIsUpEvent());
+
+        Assert.Equal(["first", "second", "third", "first", "third"], heard);
+    }
+
+    [Fact]
+    public void AHandlerSubscribedDuringADeliveryHearsOnlyTheNextEvent()
+    {
+        subscriptions.Add(KivMessageBus.OnEvent<KivTimeIsUpEvent>().Subscribe(_ =>
+        {
+            heard.Add("first");
+            if (heard.Count == 1)
+                Listen<KivTimeIsUpEvent>("late");
+        }));
+
+        KivMessageBus.Publish(new KivTimeIsUpEvent());
+        KivMessageBus.Publish(new KivTimeIsUpEvent());
+
+        Assert.Equal(["first", "first", "late"], heard);
+    }
+
+    [Fact]
+    public void ASameTypeEventPublishedByAHandlerGoesToTheHandlersOfItsOwnMomentThenTheOuterDeliveryGoesOn()
+    {
+        IDisposable? last = null;
+        subscriptions.Add(KivMessageBus.OnEvent<KivScenarioFailedEvent>().Subscribe(e =>
+        {
+            heard.Add($"first {e.NextScene}");
+            if (e.NextScene == 1)
+            {
+                last!.Dispose();
+                KivMessageBus.Publish(new KivScenarioFailedEvent { NextScene = 2 });
+            }
+        }));
+        Listen<KivScenarioFailedEvent>("second");
+        last = KivMessageBus.OnEvent<KivScenarioFailedEvent>().Subscribe(e => heard.Add($"last {e.NextScene}"));
+
+        KivMessageBus.Publish(new KivScenarioFailedEvent { NextScene = 1 });
+
+        Assert.Equal(["first 1", "first 2", "second", "second", "last 1"], heard);
+    }
+
+    [Fact]
+    public void SteadyDeliveryAllocatesNothing()
+    {
+        var count = 0;
+        for (var i = 0; i < 3; i++)
+            subscriptions.Add(KivMessageBus.OnEvent<KivTimeIsUpEvent>().Subscribe(_ => count++));
+        var evnt = new KivTimeIsUpEvent();
+
+        var allocated = Allocations.LeastOf(5, () =>
+        {
+            for (var i = 0; i < 100; i++)
+                KivMessageBus.Publish(evnt);
+        });
+
+        Assert.Equal(0, allocated);
+        Assert.True(count >= 1500, $"the handlers ran {count} times");
+    }
+
     private void Listen<T>(string name) => subscriptions.Add(KivMessageBus.OnEvent<T>().Subscribe(_ => heard.Add(name)));
 }

@@ -101,6 +101,31 @@ public sealed class LevelProgressionTests
         Assert.Equal("2,9", StoredRecord(host));
     }
 
+    [Theory]
+    // stored record -> stored after start-up and the level loaded, then stored after one next level and its level, warned
+    [InlineData("4,2147483647", "4,2147483647 Level4", "2,2147483647 Level2", "stays at 2147483647")]
+    [InlineData("2,-5", "2,0 Level2", "3,1 Level3", "FakeLevelIndex (-5)")]
+    [InlineData("4,-2147483648", "4,0 Level4", "0,1 TutorialLevel0", "FakeLevelIndex (-2147483648)")]
+    public void LevelCountsOutOfRangeAreRepairedWithAWarningAndNeverWrap(string stored, string afterStart, string afterNext, string warned)
+    {
+        using var host = new HeadlessHost(LevelScenes.Build(LevelScenes.Worked));
+        var parts = stored.Split(',');
+        host.World.Preferences.SetString("LevelInfo", $"{{\"CurrentLevelIndex\":{parts[0]},\"FakeLevelIndex\":{parts[1]}}}");
+        using var log = Log.Capture();
+        host.Boot();
+        var loads = new List<string>();
+        host.World.Scenes.Loaded += (scene, _) => loads.Add(scene.Name);
+
+        Assert.True(host.RunUntil(() => loads.Count == 1, 10));
+        Assert.Equal(afterStart, $"{StoredRecord(host)} {loads[^1]}");
+        KivMessageBus.Publish(new QorLevelEvents.OnLoadNext());
+        Assert.True(host.RunUntil(() => loads.Count == 2, 10));
+
+        Assert.Equal(afterNext, $"{StoredRecord(host)} {loads[^1]}");
+        Assert.Contains(log.Warnings, w => w.Message.Contains(warned, StringComparison.Ordinal));
+        Assert.Empty(log.Errors);
+    }
+
     internal static string StoredRecord(HeadlessHost host)
     {
         var text = host.World.Preferences.GetString("LevelInfo");

@@ -106,6 +106,8 @@ public sealed class ViewTests
     [Theory]
     [InlineData(null, "Level 1")]
     [InlineData("{\"CurrentLevelIndex\":3,\"FakeLevelIndex\":41}", "Level 42")]
+    [InlineData("{\"CurrentLevelIndex\":3,\"FakeLevelIndex\":2147483647}", "Level 2147483648")]
+    [InlineData("{\"CurrentLevelIndex\":3,\"FakeLevelIndex\":-7}", "Level 1")]
     public void TheLevelLabelShowsTheStoredCountPlusOne(string? stored, string expected)
     {
         Label? label = null;

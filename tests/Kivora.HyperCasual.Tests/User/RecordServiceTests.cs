@@ -1,6 +1,7 @@
 using Crucible;
 using Kivora.HyperCasual.Level;
 using Kivora.HyperCasual.User;
+using Kivora.HyperCasual.User.Model;
 
 namespace Kivora.HyperCasual.Tests.User;
 
@@ -56,6 +57,35 @@ public sealed class RecordServiceTests
         Assert.Equal("{\"CurrentLevelIndex\":4,\"FakeLevelIndex\":11}", host.World.Preferences.GetString("LevelInfo"));
     }
 
+    [Theory]
+    [InlineData(null, "{\"UserName\":\"Guest\"}")]
+    [InlineData("{\"UserName\":\"Ada\"}", "{\"UserName\":\"Ada\"}")]
+    public void SavingWritesTheRecordOfAnOverriddenUserInfo(string? stored, string expectedText)
+    {
+        using var host = new HeadlessHost(new BuildList().Add("Boot", _ => new SceneObject("User").Add<GuestUserInfoService>()));
+        if (stored is not null)
+            host.World.Preferences.SetString("UserInfo", stored);
+        host.Boot();
+        var service = host.World.FindFirst<GuestUserInfoService>()!;
+
+        Assert.Equal(expectedText, host.World.Preferences.GetString("UserInfo"));
+        host.World.Preferences.SetString("UserInfo", "");
+        service.Save();
+        Assert.Equal(expectedText, host.World.Preferences.GetString("UserInfo"));
+    }
+
+    [Fact]
+    public void SavingBeforeTheRecordIsLoadedKeepsTheStoredOne()
+    {
+        using var host = new HeadlessHost(new BuildList().Add("Boot", _ => { })).Boot();
+        host.World.Preferences.SetString("UserInfo", "{\"UserName\":\"Ada\"}");
+        var service = new SceneObject("User").Add<QorUserInfoService>();
+
+        service.Save();
+
+        Assert.Equal("{\"UserName\":\"Ada\"}", host.World.Preferences.GetString("UserInfo"));
+    }
+
     [Fact]
     public void ADependencyOfTheWrongTypeFailsConstruction()
     {
@@ -63,5 +93,19 @@ public sealed class RecordServiceTests
         var autoSave = new SceneObject("AutoSave").Add<QorAutoSaveService>();
         host.Step();
         Assert.Throws<InvalidCastException>(() => autoSave.Construct(["not a service", null]));
+    }
+
+    /// <summary>A subclass that keeps its record in a field of its own, named "Guest" by default.</summary>
+    private sealed class GuestUserInfoService : QorUserInfoService
+    {
+        private QorUserInfoEntity? record;
+
+        public GuestUserInfoService() => DefaultUserName = "Guest";
+
+        public override QorUserInfoEntity UserInfo
+        {
+            get => record!;
+            protected set => record = value;
+        }
     }
 }

@@ -52,7 +52,8 @@ public class QorFakeLevelIndexTextView : QorBaseView
 
     public override void Show()
     {
-        SetText(string.Format(CultureInfo.InvariantCulture, TextFormat, FakeLevelIndex + 1));
+        // In long, so that the largest count shows one more rather than wrapping; a count below 0 shows as level 1.
+        SetText(string.Format(CultureInfo.InvariantCulture, TextFormat, Math.Max(0L, FakeLevelIndex) + 1));
         base.Show();
         if (DurationToHide > 0f)
             hideDisposable.Disposable = Observable.Timer(TimeSpan.FromSeconds(DurationToHide)).Subscribe(_ => Hide());
