@@ -6,7 +6,7 @@ namespace Brandel.Running;
 /// <summary>The window host; when its options carry a scripted input, a bot plays through it instead of the mouse.</summary>
 internal sealed class WindowGameHost(BuildList build, DesktopHostOptions options) : IGameHost
 {
-    private readonly DesktopHost host = new(build, options with { BehaviourErrors = BehaviourErrorPolicy.LogAndContinue });
+    private readonly DesktopHost host = new(build, options);
 
     public World World => host.World;
 
