@@ -120,7 +120,7 @@ public static class WebRequest
         {
             return new WebResponse(0, $"The request was aborted or took longer than {limits.Timeout.TotalSeconds:0.###} s.");
         }
-        catch (InvalidDataException error)
+        catch (ImageDecodeException error)
         {
             return new WebResponse(200, $"The image could not be decoded: {error.Message}");
         }
