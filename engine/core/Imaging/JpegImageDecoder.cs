@@ -5,7 +5,7 @@ namespace Crucible;
 /// <summary>
 /// Decodes baseline and progressive 8-bit JPEG images, grey or YCbCr, into RGBA textures. The size is read from
 /// the frame header first, so an image over the caller's limit is refused before any pixel is decoded. Whatever the
-/// decoder throws on damaged data becomes an <see cref="InvalidDataException"/>, like every other bad image.
+/// decoder throws on damaged data becomes an <see cref="ImageDecodeException"/>, like every other bad image.
 /// </summary>
 internal static class JpegImageDecoder
 {
@@ -14,33 +14,33 @@ internal static class JpegImageDecoder
     public static Texture Decode(ReadOnlyMemory<byte> data, long maxPixels)
     {
         if (!LooksLikeJpeg(data.Span))
-            throw new InvalidDataException("The data is not a JPEG image.");
+            throw new ImageDecodeException("The data is not a JPEG image.");
         var decoder = new JpegDecoder();
         decoder.SetInput(data);
         try
         {
             decoder.Identify();
         }
-        catch (Exception error) when (error is not InvalidDataException and not OutOfMemoryException)
+        catch (Exception error) when (error is not OutOfMemoryException)
         {
-            throw new InvalidDataException($"The JPEG image's headers are damaged: {error.Message}", error);
+            throw new ImageDecodeException($"The JPEG image's headers are damaged: {error.Message}", error);
         }
         var (width, height) = (decoder.Width, decoder.Height);
         ImageDecoder.CheckSize(width, height, maxPixels);
         if (decoder.Precision != 8)
-            throw new InvalidDataException($"JPEG images with {decoder.Precision}-bit samples are not supported; save it with 8-bit samples.");
+            throw new ImageDecodeException($"JPEG images with {decoder.Precision}-bit samples are not supported; save it with 8-bit samples.");
         var components = decoder.NumberOfComponents;
         if (components is not (1 or 3))
-            throw new InvalidDataException($"JPEG images with {components} colour components are not supported; save it as RGB or greyscale.");
+            throw new ImageDecodeException($"JPEG images with {components} colour components are not supported; save it as RGB or greyscale.");
         var planes = new JpegPlaneWriter(width, height, components);
         decoder.SetOutputWriter(planes);
         try
         {
             decoder.Decode();
         }
-        catch (Exception error) when (error is not InvalidDataException and not OutOfMemoryException)
+        catch (Exception error) when (error is not OutOfMemoryException)
         {
-            throw new InvalidDataException($"The JPEG image's pixel data is damaged: {error.Message}", error);
+            throw new ImageDecodeException($"The JPEG image's pixel data is damaged: {error.Message}", error);
         }
         return ToTexture(planes.Samples, width, height, components);
     }

@@ -4,40 +4,37 @@ using System.IO.Compression;
 namespace Crucible;
 
 /// <summary>
-/// Decodes PNG images (every colour type and bit depth, not interlaced) into RGBA textures. The
-/// decompressed size is checked against the size the header promises, so a small file cannot expand
-/// without bound.
+/// Decodes PNG images (every colour type and bit depth, not interlaced) into RGBA textures. Rows are inflated one at a
+/// time into a scanline, unfiltered against the one before and written to the texture, so decoding allocates the
+/// texture, two scanlines and a copy of the compressed data; the header's size is checked against the pixel limit, the
+/// byte bound and what the compressed data can hold before any of it is allocated. Every fault is an
+/// <see cref="ImageDecodeException"/>; chunk CRCs are not checked.
 /// </summary>
 internal static class PngDecoder
 {
-    /// <summary>The most bytes the filtered rows may take before conversion to RGBA.</summary>
+    /// <summary>The most bytes decoding may allocate for one image: its texture and two scanlines.</summary>
     public const long MaxDecodedBytes = 128L * 1024 * 1024;
+
+    /// <summary>The most bytes one byte of deflate data can expand to (a 258-byte match coded in two bits).</summary>
+    private const int MaxInflateRatio = 1032;
 
     private static ReadOnlySpan<byte> Signature => [137, 80, 78, 71, 13, 10, 26, 10];
 
     public static bool LooksLikePng(ReadOnlySpan<byte> data) => data.Length >= 8 && data[..8].SequenceEqual(Signature);
 
     /// <summary>Decodes <paramref name="data"/>, refusing at its header an image of more than <paramref name="maxPixels"/> pixels.</summary>
+    /// <exception cref="ImageDecodeException">The data is no PNG, is damaged, is unsupported or is too large.</exception>
     public static Texture Decode(ReadOnlySpan<byte> data, long maxPixels = ImageDecoder.MaxPixels)
     {
         if (!LooksLikePng(data))
-            throw new InvalidDataException("The data is not a PNG image.");
+            throw new ImageDecodeException("The data is not a PNG image.");
         var header = default(PngHeader);
         var palette = ReadOnlySpan<byte>.Empty;
         var transparency = ReadOnlySpan<byte>.Empty;
-        using var compressed = new MemoryStream();
+        var compressedLength = 0L;
         var offset = 8;
-        var ended = false;
-        while (!ended)
+        while (NextChunk(data, ref offset, out var type, out var body))
         {
-            if (offset + 12 > data.Length)
-                throw new InvalidDataException("The PNG image ends before its IEND chunk.");
-            var length = BinaryPrimitives.ReadInt32BigEndian(data[offset..]);
-            if (length < 0 || offset + 12L + length > data.Length)
-                throw new InvalidDataException("A PNG chunk runs past the end of the data.");
-            var type = data.Slice(offset + 4, 4);
-            var body = data.Slice(offset + 8, length);
-            offset += 12 + length;
             if (type.SequenceEqual("IHDR"u8))
                 header = PngHeader.Read(body, maxPixels);
             else if (type.SequenceEqual("PLTE"u8))
@@ -45,68 +42,113 @@ internal static class PngDecoder
             else if (type.SequenceEqual("tRNS"u8))
                 transparency = body;
             else if (type.SequenceEqual("IDAT"u8))
-                compressed.Write(body);
-            else if (type.SequenceEqual("IEND"u8))
-                ended = true;
+                compressedLength += body.Length;
         }
         if (header.Width == 0)
-            throw new InvalidDataException("The PNG image has no IHDR chunk.");
+            throw new ImageDecodeException("The PNG image has no IHDR chunk.");
         if (header.ColorType == 3 && palette.Length == 0)
-            throw new InvalidDataException("The PNG image uses a palette but has no PLTE chunk.");
+            throw new ImageDecodeException("The PNG image uses a palette but has no PLTE chunk.");
+        var filteredBytes = (long)header.Height * (header.RowBytes + 1);
+        if (compressedLength * MaxInflateRatio < filteredBytes)
+            throw new ImageDecodeException($"The PNG image's {compressedLength} compressed bytes of pixel data cannot hold a {header.Width}x{header.Height} image.");
+        if ((long)header.Width * header.Height * 4 + 2L * (header.RowBytes + 1) > MaxDecodedBytes)
+            throw new ImageDecodeException($"A {header.Width}x{header.Height} PNG image would take more than {MaxDecodedBytes} bytes to decode.");
 
-        var rows = Inflate(compressed, header);
-        Unfilter(rows, header);
-        return ToTexture(rows, header, palette, transparency);
+        using var compressed = new MemoryStream(JoinPixelData(data, (int)compressedLength), writable: false);
+        var texture = new Texture(header.Width, header.Height) { Name = "PNG image" };
+        DecodeRows(compressed, header, new PngPalette(header, palette, transparency), texture.Rgba);
+        return texture;
     }
 
     /// <summary>
-    /// The filtered rows: exactly as many bytes as the header promises, read in pieces so that data which stops
-    /// short costs only what it delivered.
+    /// Reads the chunk at <paramref name="offset"/> and moves past it; false at the IEND chunk. A chunk that runs past the
+    /// data, or data that ends before IEND, is damage.
     /// </summary>
-    private static byte[] Inflate(MemoryStream compressed, PngHeader header)
+    private static bool NextChunk(ReadOnlySpan<byte> data, scoped ref int offset, out ReadOnlySpan<byte> type, out ReadOnlySpan<byte> body)
     {
-        var expected = (long)header.Height * (1 + header.RowBytes);
-        if (expected > MaxDecodedBytes)
-            throw new InvalidDataException($"A {header.Width}x{header.Height} PNG image would take more than {MaxDecodedBytes} bytes to decode.");
-        compressed.Position = 0;
-        using var inflater = new ZLibStream(compressed, CompressionMode.Decompress);
-        using var rows = new MemoryStream();
-        var piece = new byte[64 * 1024];
-        while (rows.Length < expected)
-        {
-            var n = inflater.Read(piece, 0, (int)Math.Min(piece.Length, expected - rows.Length));
-            if (n == 0)
-                throw new InvalidDataException("The PNG image's pixel data is shorter than its size says.");
-            rows.Write(piece, 0, n);
-        }
-        return rows.ToArray();
+        if (offset + 12L > data.Length)
+            throw new ImageDecodeException("The PNG image ends before its IEND chunk.");
+        var length = BinaryPrimitives.ReadInt32BigEndian(data[offset..]);
+        if (length < 0 || offset + 12L + length > data.Length)
+            throw new ImageDecodeException("A PNG chunk runs past the end of the data.");
+        type = data.Slice(offset + 4, 4);
+        body = data.Slice(offset + 8, length);
+        offset += 12 + length;
+        return !type.SequenceEqual("IEND"u8);
     }
 
-    /// <summary>Undoes each row's filter in place; the filter byte leads each row.</summary>
-    private static void Unfilter(byte[] rows, PngHeader header)
+    /// <summary>The bodies of the IDAT chunks, one after the other: the zlib stream of the filtered rows.</summary>
+    private static byte[] JoinPixelData(ReadOnlySpan<byte> data, int length)
     {
-        var stride = header.RowBytes + 1;
-        var bpp = header.FilterStep;
+        var joined = new byte[length];
+        var written = 0;
+        var offset = 8;
+        while (NextChunk(data, ref offset, out var type, out var body))
+        {
+            if (!type.SequenceEqual("IDAT"u8))
+                continue;
+            body.CopyTo(joined.AsSpan(written));
+            written += body.Length;
+        }
+        return joined;
+    }
+
+    /// <summary>Inflates, unfilters and converts the rows one by one into <paramref name="pixels"/>.</summary>
+    private static void DecodeRows(Stream compressed, PngHeader header, PngPalette palette, byte[] pixels)
+    {
+        var row = new byte[header.RowBytes + 1];
+        var above = new byte[header.RowBytes + 1];
+        using var inflater = new ZLibStream(compressed, CompressionMode.Decompress);
         for (var y = 0; y < header.Height; y++)
         {
-            var row = rows.AsSpan(y * stride + 1, header.RowBytes);
-            var above = y == 0 ? Span<byte>.Empty : rows.AsSpan((y - 1) * stride + 1, header.RowBytes);
-            var filter = rows[y * stride];
-            for (var x = 0; x < row.Length; x++)
+            int read;
+            try
             {
-                var a = x >= bpp ? row[x - bpp] : 0;
-                var b = above.IsEmpty ? 0 : above[x];
-                var c = x >= bpp && !above.IsEmpty ? above[x - bpp] : 0;
-                row[x] += filter switch
-                {
-                    0 => 0,
-                    1 => (byte)a,
-                    2 => (byte)b,
-                    3 => (byte)((a + b) >> 1),
-                    4 => (byte)Paeth(a, b, c),
-                    _ => throw new InvalidDataException($"Row {y} of the PNG image has an unknown filter type {filter}."),
-                };
+                read = inflater.ReadAtLeast(row, row.Length, throwOnEndOfStream: false);
             }
+            catch (Exception error) when (error is InvalidDataException or IOException)
+            {
+                // The inflater's own faults: a malformed stream, or zlib's error code for one (the input is in memory).
+                throw new ImageDecodeException($"The PNG image's compressed pixel data is damaged in row {y} of {header.Height}.", error);
+            }
+            if (read < row.Length)
+                throw new ImageDecodeException($"The PNG image's pixel data is shorter than its size says: it ends in row {y} of {header.Height}.");
+            Unfilter(row.AsSpan(1), y == 0 ? ReadOnlySpan<byte>.Empty : above.AsSpan(1), row[0], header.FilterStep, y);
+            ToRgba(row.AsSpan(1), header, palette, pixels.AsSpan(y * header.Width * 4, header.Width * 4), y);
+            (row, above) = (above, row);
+        }
+    }
+
+    /// <summary>Undoes one row's filter in place; <paramref name="above"/> is the unfiltered row before it, empty for the first.</summary>
+    private static void Unfilter(Span<byte> row, ReadOnlySpan<byte> above, byte filter, int bpp, int y)
+    {
+        switch (filter)
+        {
+            case 0:
+                break;
+            case 1:
+                for (var x = bpp; x < row.Length; x++)
+                    row[x] += row[x - bpp];
+                break;
+            case 2:
+                for (var x = 0; x < above.Length; x++)
+                    row[x] += above[x];
+                break;
+            case 3:
+                for (var x = 0; x < row.Length; x++)
+                    row[x] += (byte)(((x >= bpp ? row[x - bpp] : 0) + (above.IsEmpty ? 0 : above[x])) >> 1);
+                break;
+            case 4:
+                for (var x = 0; x < row.Length; x++)
+                {
+                    var a = x >= bpp ? row[x - bpp] : 0;
+                    var b = above.IsEmpty ? 0 : above[x];
+                    var c = x >= bpp && !above.IsEmpty ? above[x - bpp] : 0;
+                    row[x] += (byte)Paeth(a, b, c);
+                }
+                break;
+            default:
+                throw new ImageDecodeException($"Row {y} of the PNG image has an unknown filter type {filter}.");
         }
     }
 
@@ -119,68 +161,48 @@ internal static class PngDecoder
         return pa <= pb && pa <= pc ? a : pb <= pc ? b : c;
     }
 
-    private static Texture ToTexture(byte[] rows, PngHeader header, ReadOnlySpan<byte> palette, ReadOnlySpan<byte> transparency)
+    /// <summary>Converts one unfiltered row of samples into its RGBA pixels.</summary>
+    private static void ToRgba(ReadOnlySpan<byte> row, PngHeader header, PngPalette palette, Span<byte> pixels, int y)
     {
-        var texture = new Texture(header.Width, header.Height) { Name = "PNG image" };
-        var pixels = texture.Rgba;
-        var stride = header.RowBytes + 1;
         var channels = header.Channels;
         var depth = header.BitDepth;
         var maxSample = (1 << depth) - 1;
-        // tRNS for grey and colour images names one sample value (per channel) that is fully transparent.
-        var keyed = transparency.Length >= 2 && header.ColorType is 0 or 2;
-        Span<int> key = stackalloc int[3];
-        if (keyed)
-        {
-            for (var i = 0; i < (header.ColorType == 0 ? 1 : 3) && 2 * i + 1 < transparency.Length; i++)
-                key[i] = BinaryPrimitives.ReadUInt16BigEndian(transparency[(2 * i)..]);
-        }
         Span<int> samples = stackalloc int[4];
-        for (var y = 0; y < header.Height; y++)
+        for (var x = 0; x < header.Width; x++)
         {
-            var row = rows.AsSpan(y * stride + 1, header.RowBytes);
-            for (var x = 0; x < header.Width; x++)
+            for (var s = 0; s < channels; s++)
+                samples[s] = ReadSample(row, x * channels + s, depth);
+            var o = x * 4;
+            byte r, g, b, alpha = 255;
+            switch (header.ColorType)
             {
-                for (var s = 0; s < channels; s++)
-                    samples[s] = ReadSample(row, x * channels + s, depth);
-                var o = (y * header.Width + x) * 4;
-                byte r, g, b, alpha = 255;
-                switch (header.ColorType)
-                {
-                    case 3:
-                        var index = samples[0];
-                        if (index * 3 + 2 >= palette.Length)
-                            throw new InvalidDataException($"Pixel ({x}, {y}) names palette entry {index}, which the palette lacks.");
-                        r = palette[index * 3];
-                        g = palette[index * 3 + 1];
-                        b = palette[index * 3 + 2];
-                        if (index < transparency.Length)
-                            alpha = transparency[index];
-                        break;
-                    case 0 or 4:
-                        r = g = b = Scale(samples[0], maxSample);
-                        if (header.ColorType == 4)
-                            alpha = Scale(samples[1], maxSample);
-                        else if (keyed && samples[0] == key[0])
-                            alpha = 0;
-                        break;
-                    default:
-                        r = Scale(samples[0], maxSample);
-                        g = Scale(samples[1], maxSample);
-                        b = Scale(samples[2], maxSample);
-                        if (header.ColorType == 6)
-                            alpha = Scale(samples[3], maxSample);
-                        else if (keyed && samples[0] == key[0] && samples[1] == key[1] && samples[2] == key[2])
-                            alpha = 0;
-                        break;
-                }
-                pixels[o] = r;
-                pixels[o + 1] = g;
-                pixels[o + 2] = b;
-                pixels[o + 3] = alpha;
+                case 3:
+                    var index = samples[0];
+                    if (!palette.TryGet(index, out r, out g, out b, out alpha))
+                        throw new ImageDecodeException($"Pixel ({x}, {y}) names palette entry {index}, which the palette lacks.");
+                    break;
+                case 0 or 4:
+                    r = g = b = Scale(samples[0], maxSample);
+                    if (header.ColorType == 4)
+                        alpha = Scale(samples[1], maxSample);
+                    else if (palette.IsKey(samples))
+                        alpha = 0;
+                    break;
+                default:
+                    r = Scale(samples[0], maxSample);
+                    g = Scale(samples[1], maxSample);
+                    b = Scale(samples[2], maxSample);
+                    if (header.ColorType == 6)
+                        alpha = Scale(samples[3], maxSample);
+                    else if (palette.IsKey(samples))
+                        alpha = 0;
+                    break;
             }
+            pixels[o] = r;
+            pixels[o + 1] = g;
+            pixels[o + 2] = b;
+            pixels[o + 3] = alpha;
         }
-        return texture;
     }
 
     /// <summary>Sample number <paramref name="index"/> of a row of samples packed at <paramref name="depth"/> bits, most significant first.</summary>
@@ -192,6 +214,55 @@ internal static class PngDecoder
     };
 
     private static byte Scale(int sample, int maxSample) => (byte)((sample * 255 + maxSample / 2) / maxSample);
+
+    /// <summary>
+    /// The colours a PNG's samples can name: its palette with the alphas of tRNS, or for grey and colour images the one
+    /// sample value (per channel) that tRNS makes fully transparent.
+    /// </summary>
+    private readonly ref struct PngPalette
+    {
+        private readonly ReadOnlySpan<byte> colours;
+        private readonly ReadOnlySpan<byte> alphas;
+        private readonly int keyChannels;
+        private readonly int keyRed;
+        private readonly int keyGreen;
+        private readonly int keyBlue;
+
+
+        public PngPalette(PngHeader header, ReadOnlySpan<byte> palette, ReadOnlySpan<byte> transparency)
+        {
+            colours = palette;
+            alphas = header.ColorType == 3 ? transparency : ReadOnlySpan<byte>.Empty;
+            keyChannels = transparency.Length >= 2 ? header.ColorType switch { 0 => 1, 2 => 3, _ => 0 } : 0;
+            keyRed = KeySample(transparency, 0);
+            keyGreen = KeySample(transparency, 1);
+            keyBlue = KeySample(transparency, 2);
+        }
+
+        /// <summary>The colour of palette entry <paramref name="index"/>, opaque unless tRNS gives its alpha; false when the palette lacks it.</summary>
+        public bool TryGet(int index, out byte r, out byte g, out byte b, out byte alpha)
+        {
+            (r, g, b, alpha) = (0, 0, 0, 255);
+            if (index * 3 + 2 >= colours.Length)
+                return false;
+            (r, g, b) = (colours[index * 3], colours[index * 3 + 1], colours[index * 3 + 2]);
+            if (index < alphas.Length)
+                alpha = alphas[index];
+            return true;
+        }
+
+        /// <summary>Sample <paramref name="channel"/> of the key; one tRNS leaves out reads as 0.</summary>
+        private static int KeySample(ReadOnlySpan<byte> transparency, int channel) =>
+            2 * channel + 1 < transparency.Length ? BinaryPrimitives.ReadUInt16BigEndian(transparency[(2 * channel)..]) : 0;
+
+        /// <summary>Whether the grey or colour <paramref name="samples"/> are the transparent key.</summary>
+        public bool IsKey(ReadOnlySpan<int> samples) => keyChannels switch
+        {
+            1 => samples[0] == keyRed,
+            3 => samples[0] == keyRed && samples[1] == keyGreen && samples[2] == keyBlue,
+            _ => false,
+        };
+    }
 
     private readonly record struct PngHeader(int Width, int Height, int BitDepth, int ColorType)
     {
@@ -211,7 +282,7 @@ internal static class PngDecoder
         public static PngHeader Read(ReadOnlySpan<byte> body, long maxPixels)
         {
             if (body.Length < 13)
-                throw new InvalidDataException("The PNG image's IHDR chunk is too short.");
+                throw new ImageDecodeException("The PNG image's IHDR chunk is too short.");
             var width = BinaryPrimitives.ReadInt32BigEndian(body);
             var height = BinaryPrimitives.ReadInt32BigEndian(body[4..]);
             var header = new PngHeader(width, height, body[8], body[9]);
@@ -224,11 +295,11 @@ internal static class PngDecoder
                 _ => false,
             };
             if (!depthAllowed)
-                throw new InvalidDataException($"PNG colour type {header.ColorType} with {header.BitDepth}-bit samples is not valid.");
+                throw new ImageDecodeException($"PNG colour type {header.ColorType} with {header.BitDepth}-bit samples is not valid.");
             if (body[10] != 0 || body[11] != 0)
-                throw new InvalidDataException("The PNG image uses an unknown compression or filter method.");
+                throw new ImageDecodeException("The PNG image uses an unknown compression or filter method.");
             if (body[12] != 0)
-                throw new InvalidDataException("Interlaced PNG images are not supported; save the image without interlacing.");
+                throw new ImageDecodeException("Interlaced PNG images are not supported; save the image without interlacing.");
             return header;
         }
     }

@@ -5,9 +5,9 @@ namespace Crucible;
 
 /// <summary>
 /// GET requests for text and images over http and https only, each bounded by <see cref="MaxBytes"/> and
-/// <see cref="Timeout"/>. Redirects are followed here, at most <see cref="MaxRedirects"/> hops and each to http or
-/// https only. The work runs off the main thread; the operation completes on the main thread at the input phase
-/// of a later frame of the running world.
+/// <see cref="Timeout"/>. Redirects are followed here, at most <see cref="MaxRedirects"/> hops, each to http or
+/// https only and never from https to http. The work runs off the main thread; the operation completes on the main
+/// thread at the input phase of a later frame of the running world, also when it is refused at once.
 /// </summary>
 public static class WebRequest
 {
@@ -20,6 +20,9 @@ public static class WebRequest
     public const int MaxRedirects = 5;
 
     public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(30);
+
+    /// <summary>The longest finite <see cref="Timeout"/>: the longest delay a cancellation timer takes.</summary>
+    public static readonly TimeSpan MaxTimeout = TimeSpan.FromMilliseconds(uint.MaxValue - 1);
 
     private static readonly HttpClient Client = new(new SocketsHttpHandler
     {
@@ -43,8 +46,24 @@ public static class WebRequest
     /// <summary>The most pixels (width x height) an image request accepts; its header is checked before decoding.</summary>
     public static long MaxImagePixels { get; set; } = DefaultMaxImagePixels;
 
-    /// <summary>How long a request may take from start to its last byte.</summary>
-    public static TimeSpan Timeout { get; set; } = DefaultTimeout;
+    /// <summary>
+    /// How long a request may take from start to its last byte: more than zero and at most <see cref="MaxTimeout"/>, or
+    /// <see cref="System.Threading.Timeout.InfiniteTimeSpan"/> for no limit.
+    /// </summary>
+    /// <exception cref="ArgumentOutOfRangeException">The value is zero, negative (other than infinite) or above <see cref="MaxTimeout"/>.</exception>
+    public static TimeSpan Timeout
+    {
+        get;
+        set
+        {
+            if (value != System.Threading.Timeout.InfiniteTimeSpan && (value <= TimeSpan.Zero || value > MaxTimeout))
+            {
+                throw new ArgumentOutOfRangeException(nameof(value), value,
+                    $"A web request timeout of {value} cannot be used; give more than zero and at most {MaxTimeout}, or Timeout.InfiniteTimeSpan for none. The timeout stays {field}.");
+            }
+            field = value;
+        }
+    } = DefaultTimeout;
 
     /// <summary>How many requests of the running world are under way: started, and neither completed nor released and ended.</summary>
     public static int InFlight => World.Running.GetSystem<WebRequestPump>(FramePhase.Input).Count;
@@ -60,12 +79,13 @@ public static class WebRequest
         var world = World.Running;
         var cancellation = new CancellationTokenSource(Timeout);
         var operation = new WebRequestOperation(url, cancellation);
+        world.GetSystem<WebRequestPump>(FramePhase.Input).Add(operation);
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || !CanRequest(uri))
         {
-            operation.Complete(new WebResponse(0, $"'{url}' is not an http or https address; only those can be requested."));
+            // Refused at once, yet completed by the pump like any other request, so its listeners are in place.
+            operation.Arrive(new WebResponse(0, $"'{url}' is not an http or https address; only those can be requested."));
             return operation;
         }
-        world.GetSystem<WebRequestPump>(FramePhase.Input).Add(operation);
         var limits = new Limits(MaxBytes, MaxImagePixels, Timeout);
         _ = Task.Run(async () => operation.Arrive(await Fetch(uri, decodeImage, limits, cancellation.Token)));
         return operation;
@@ -100,7 +120,7 @@ public static class WebRequest
         {
             return new WebResponse(0, $"The request was aborted or took longer than {limits.Timeout.TotalSeconds:0.###} s.");
         }
-        catch (InvalidDataException error)
+        catch (ImageDecodeException error)
         {
             return new WebResponse(200, $"The image could not be decoded: {error.Message}");
         }
@@ -112,8 +132,8 @@ public static class WebRequest
     }
 
     /// <summary>
-    /// The first response that is no redirect, or the refusal of a redirect to an address other than http or https, or
-    /// of more than <see cref="MaxRedirects"/> hops.
+    /// The first response that is no redirect, or the refusal of a hop <see cref="NextHop"/> does not allow, or of more
+    /// than <see cref="MaxRedirects"/> hops.
     /// </summary>
     private static async Task<(HttpResponseMessage? Response, WebResponse? Refusal)> FollowRedirects(Uri uri, CancellationToken cancel)
     {
@@ -124,11 +144,26 @@ public static class WebRequest
                 return (response, null);
             var status = (int)response.StatusCode;
             response.Dispose();
-            uri = new Uri(uri, location);
-            if (!CanRequest(uri))
-                return (null, new WebResponse(status, $"The request was redirected to '{uri}', which is not an http or https address; only those are followed."));
+            var (next, refusal) = NextHop(uri, location);
+            if (next is null)
+                return (null, new WebResponse(status, refusal));
+            uri = next;
         }
         return (null, new WebResponse(0, $"The request was redirected more than {MaxRedirects} times."));
+    }
+
+    /// <summary>
+    /// Where a redirect from <paramref name="from"/> to <paramref name="location"/> (absolute or relative) leads, or why
+    /// it is not followed: the address must be one <see cref="CanRequest"/> allows, and an https request stays on https.
+    /// A location that names another scheme without "//" ("ftp:readme") cannot be resolved and is refused too.
+    /// </summary>
+    internal static (Uri? Next, string? Refusal) NextHop(Uri from, Uri location)
+    {
+        if (!Uri.TryCreate(from, location, out var next) || !CanRequest(next))
+            return (null, $"The request was redirected to '{next ?? location}', which is not an http or https address; only those are followed.");
+        if (from.Scheme == Uri.UriSchemeHttps && next.Scheme != Uri.UriSchemeHttps)
+            return (null, $"The https request was redirected to the plain http address '{next}'; https requests are only followed to https.");
+        return (next, null);
     }
 
     private static bool IsRedirect(HttpResponseMessage response) => (int)response.StatusCode is 301 or 302 or 303 or 307 or 308;

@@ -78,8 +78,7 @@ public sealed class WebRequestOperation : IRoutineWait, IDisposable
         return true;
     }
 
-    /// <summary>Completes at once, on the main thread.</summary>
-    internal void Complete(WebResponse response)
+    private void Complete(WebResponse response)
     {
         Status = response.Status;
         Error = response.Error;

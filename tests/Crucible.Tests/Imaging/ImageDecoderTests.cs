@@ -59,7 +59,7 @@ public sealed class ImageDecoderTests
     [MemberData(nameof(Refusals))]
     public void RefusesWhatItCannotOrShouldNotDecodeWithAClearError(string description, byte[] data, long maxPixels, string error)
     {
-        var refusal = Assert.Throws<InvalidDataException>(() => ImageDecoder.Decode(data, maxPixels));
+        var refusal = Assert.Throws<ImageDecodeException>(() => ImageDecoder.Decode(data, maxPixels));
         Assert.True(refusal.Message.Contains(error, StringComparison.Ordinal), $"{description}: {refusal.Message}");
     }
 

@@ -56,31 +56,46 @@ public sealed class PngDecoderTests
         Assert.Equal(0, texture.Rgba[7]);
     }
 
+    public static TheoryData<string, string> Faults => new()
+    {
+        { "not a PNG", "The data is not a PNG image." },
+        { "interlaced", "Interlaced PNG images are not supported" },
+        { "cut short", "The PNG image ends before its IEND chunk." },
+        { "too large", "A 100000x100000 image has more than the limit of 16777216 pixels." },
+        { "more rows than it holds", "The PNG image's pixel data is shorter than its size says" },
+        { "far too little data for its size", "compressed bytes of pixel data cannot hold a 2048x2048 image" },
+        { "an unknown row filter", "Row 0 of the PNG image has an unknown filter type 7." },
+        { "a damaged deflate stream", "The PNG image's compressed pixel data is damaged" },
+        { "a palette index the palette lacks", "Pixel (0, 0) names palette entry 3, which the palette lacks." },
+    };
+
     [Theory]
-    [InlineData("not a PNG")]
-    [InlineData("interlaced")]
-    [InlineData("cut short")]
-    [InlineData("too large")]
-    [InlineData("more rows than it holds")]
-    public void RefusesWhatItCannotDecodeSafely(string fault)
+    [MemberData(nameof(Faults))]
+    public void RefusesWhatItCannotDecodeSafelyWithADecodeError(string fault, string message)
     {
         var png = PngEncoder.Encode(4, 4, 6, 8, new int[64], [0], interlaced: fault == "interlaced");
         var data = fault switch
         {
             "not a PNG" => "GIF89a..."u8.ToArray(),
             "cut short" => png[..(png.Length - 20)],
-            "too large" => WithSize(png, 100_000, 100_000),
-            "more rows than it holds" => WithSize(png, 4, 4000),
+            "too large" => PngEncoder.WithSize(png, 100_000, 100_000),
+            "more rows than it holds" => PngEncoder.WithSize(png, 4, 40),
+            "far too little data for its size" => PngEncoder.WithSize(png, 2048, 2048),
+            "an unknown row filter" => PngEncoder.Encode(4, 4, 6, 8, new int[64], [7]),
+            "a damaged deflate stream" => WithDamagedDeflate(png),
+            "a palette index the palette lacks" => PngEncoder.Encode(2, 1, 3, 8, [3, 0], [0], palette: [1, 2, 3, 4, 5, 6, 7, 8, 9]),
             _ => png,
         };
-        Assert.Throws<InvalidDataException>(() => PngDecoder.Decode(data));
+        var error = Assert.Throws<ImageDecodeException>(() => PngDecoder.Decode(data));
+        Assert.True(error.Message.Contains(message, StringComparison.Ordinal), $"{fault}: {error.Message}");
     }
 
-    private static byte[] WithSize(byte[] png, int width, int height)
+    /// <summary>The PNG with the pixel data after the zlib header replaced by a block of the reserved type 3.</summary>
+    private static byte[] WithDamagedDeflate(byte[] png)
     {
         var copy = (byte[])png.Clone();
-        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(copy.AsSpan(16), width);
-        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(copy.AsSpan(20), height);
+        var data = copy.AsSpan().IndexOf("IDAT"u8) + 4;
+        copy.AsSpan(data + 2, 4).Fill(0xFF);
         return copy;
     }
 

@@ -74,6 +74,15 @@ internal static class PngEncoder
         return png.ToArray();
     }
 
+    /// <summary>A copy of <paramref name="png"/> whose header declares another size; the pixel data stays as it was.</summary>
+    public static byte[] WithSize(byte[] png, int width, int height)
+    {
+        var copy = (byte[])png.Clone();
+        BinaryPrimitives.WriteInt32BigEndian(copy.AsSpan(16), width);
+        BinaryPrimitives.WriteInt32BigEndian(copy.AsSpan(20), height);
+        return copy;
+    }
+
     private static void Chunk(Stream output, string type, byte[] body)
     {
         Span<byte> length = stackalloc byte[4];

@@ -6,7 +6,7 @@ namespace Crucible.Tests.Web;
 internal sealed class LocalServer : LoopbackHttpServer
 {
     private readonly Dictionary<string, (int Status, byte[] Body, TimeSpan Delay)> routes = new();
-    private readonly Dictionary<string, string> redirects = new();
+    private readonly Dictionary<string, (int Status, string Location)> redirects = new();
 
     public LocalServer() => Up();
 
@@ -19,11 +19,11 @@ internal sealed class LocalServer : LoopbackHttpServer
         return this;
     }
 
-    /// <summary>Answers <paramref name="path"/> with a 302 to <paramref name="location"/>, as given (absolute or relative).</summary>
-    public LocalServer Redirect(string path, string location)
+    /// <summary>Answers <paramref name="path"/> with a redirect (302 unless told) to <paramref name="location"/>, as given (absolute or relative).</summary>
+    public LocalServer Redirect(string path, string location, int status = 302)
     {
         lock (routes)
-            redirects[path] = location;
+            redirects[path] = (status, location);
         return this;
     }
 
@@ -33,10 +33,10 @@ internal sealed class LocalServer : LoopbackHttpServer
         (int Status, byte[] Body, TimeSpan Delay) route;
         lock (routes)
         {
-            if (redirects.TryGetValue(path, out var location))
+            if (redirects.TryGetValue(path, out var redirect))
             {
-                context.Response.RedirectLocation = location;
-                return Reply(context, 302, [], TimeSpan.Zero);
+                context.Response.RedirectLocation = redirect.Location;
+                return Reply(context, redirect.Status, [], TimeSpan.Zero);
             }
             route = routes.GetValueOrDefault(path, (404, "no such page"u8.ToArray(), TimeSpan.Zero));
         }

@@ -79,13 +79,60 @@ public sealed class WebRequestTests
     [InlineData("file:///etc/passwd")]
     [InlineData("ftp://127.0.0.1/readme")]
     [InlineData("not a url")]
-    public void OnlyHttpAndHttpsAreRequested(string url)
+    public void OnlyHttpAndHttpsAreRequestedAndARefusalCompletesOnALaterFrame(string url)
     {
         using var host = Boot();
+        var startFrame = host.World.Time.Frame;
+        long completedInFrame = -1;
+
         var request = WebRequest.GetText(url);
+        Assert.False(request.IsDone, "a refused address completed inside the call, before anyone could listen");
+        request.Completed += _ => completedInFrame = host.World.Time.Frame;
+        host.Step(1);
+
         Assert.True(request.IsDone);
-        Assert.Contains("only those", request.Error);
+        Assert.True(completedInFrame > startFrame, $"completed in frame {completedInFrame}, not after frame {startFrame}");
+        Assert.Equal($"'{url}' is not an http or https address; only those can be requested.", request.Error);
         Assert.Null(request.Text);
+    }
+
+    [Fact]
+    public void ARoutineWaitingForARefusedAddressSeesTheError()
+    {
+        using var host = Boot();
+        var fetcher = host.World.FindFirst<Fetcher>()!;
+        fetcher.StartRoutine(fetcher.Fetch("gopher://127.0.0.1/1"));
+        Assert.True(host.RunUntil(() => fetcher.Result is not null, maxFrames: 10));
+        Assert.Contains("'gopher://127.0.0.1/1' is not an http or https address", fetcher.Result);
+    }
+
+    public static TheoryData<string, bool> Timeouts => new()
+    {
+        { "-00:00:01", false },
+        { "00:00:00", false },
+        { "50.00:00:00", false },
+        { "00:00:00.001", true },
+        { "49.17:02:47.294", true },
+        { "-00:00:00.001", true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Timeouts))]
+    public void ATimeoutMustBePositiveOrInfiniteAndIsRefusedAtTheSetter(string timeout, bool accepted)
+    {
+        ProcessState.Reset();
+        var value = TimeSpan.Parse(timeout, System.Globalization.CultureInfo.InvariantCulture);
+        if (accepted)
+        {
+            WebRequest.Timeout = value;
+            Assert.Equal(value, WebRequest.Timeout);
+            using var host = Boot();
+            Assert.False(WebRequest.GetText("http://127.0.0.1:9/").IsDone);
+            return;
+        }
+        var refusal = Assert.Throws<ArgumentOutOfRangeException>(() => WebRequest.Timeout = value);
+        Assert.Contains($"timeout of {value}", refusal.Message);
+        Assert.Equal(WebRequest.DefaultTimeout, WebRequest.Timeout);
     }
 
     [Fact]
@@ -137,6 +184,57 @@ public sealed class WebRequestTests
         }
         Assert.True(request.Error?.Contains(error, StringComparison.Ordinal), $"{description}: {request.Error}");
         Assert.Null(request.Text);
+    }
+
+    public static TheoryData<int, string> ForeignRedirects()
+    {
+        var cases = new TheoryData<int, string>();
+        foreach (var status in new[] { 301, 302, 307, 308 })
+        {
+            foreach (var location in new[] { "ftp://127.0.0.1/readme", "gopher://127.0.0.1/1", "file:///etc/passwd", "ftp:readme", "gopher:x" })
+                cases.Add(status, location);
+        }
+        return cases;
+    }
+
+    [Theory]
+    [MemberData(nameof(ForeignRedirects))]
+    public void ARedirectToAnotherSchemeIsRefusedWhateverItsStatusOrForm(int status, string location)
+    {
+        using var server = new LocalServer().Redirect("/away", location, status);
+        using var host = Boot();
+
+        var request = WebRequest.GetText(server.Url("/away"));
+
+        Assert.True(RunUntilDone(host, request));
+        Assert.Equal(
+            (status, $"The request was redirected to '{location}', which is not an http or https address; only those are followed."),
+            (request.Status, request.Error));
+        Assert.Null(request.Text);
+    }
+
+    public static TheoryData<string, string, string?, string?> Hops => new()
+    {
+        { "https://a.example/x", "/y", "https://a.example/y", null },
+        { "https://a.example/x", "https://b.example/y", "https://b.example/y", null },
+        { "http://a.example/x", "https://b.example/y", "https://b.example/y", null },
+        { "http://a.example/x", "//b.example/y", "http://b.example/y", null },
+        { "https://a.example/x", "http://a.example/y", null, "The https request was redirected to the plain http address 'http://a.example/y'; https requests are only followed to https." },
+        { "https://a.example/x", "//b.example/y", "https://b.example/y", null },
+        { "http://a.example/x", "ftp:readme", null, "redirected to 'ftp:readme', which is not an http or https address" },
+        { "https://a.example/x", "gopher://a.example/1", null, "redirected to 'gopher://a.example/1', which is not an http or https address" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Hops))]
+    public void EachHopKeepsToHttpOrHttpsAndNeverLeavesHttps(string from, string location, string? next, string? refusal)
+    {
+        var (to, why) = WebRequest.NextHop(new Uri(from), new Uri(location, UriKind.RelativeOrAbsolute));
+        Assert.Equal(next, to?.ToString());
+        if (refusal is null)
+            Assert.Null(why);
+        else
+            Assert.True(why?.Contains(refusal, StringComparison.Ordinal), why);
     }
 
     [Fact]
