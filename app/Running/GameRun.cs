@@ -9,7 +9,8 @@ namespace Brandel.Running;
 /// <summary>
 /// Runs the game as the command line asks: in a window or headless, until the world quits. A bad command
 /// line, or a data folder another game is using, exits with <see cref="ExitCode.Usage"/>; an unhandled error
-/// exits with <see cref="ExitCode.Error"/>, its message on the error writer and the whole error in the log.
+/// exits with <see cref="ExitCode.Error"/>, its message on the error writer and the whole error in the log. SIGTERM,
+/// SIGINT or SIGHUP quits the game normally (quit callbacks, last save) and exits with 128 + the signal's number.
 /// </summary>
 internal static class GameRun
 {
@@ -44,13 +45,15 @@ internal static class GameRun
         }
         var code = ExitCode.Quit;
         IGameHost? host = null;
+        using var signals = QuitSignals.Listen();
         try
         {
             BootAnalytics.IsTurnedOff = options.NoAnalytics;
             SandboxUsers.ServiceAddress = options.RandomUserUrl;
             host = OpenHost(options, content.Build, dataFolder);
-            using var session = new GameSession(host, options, dataFolder, content.Autoplay);
+            using var session = new GameSession(host, options, dataFolder, content.Autoplay, signals);
             session.Run();
+            code = ExitCode.Signalled(signals.Received);
         }
         catch (DataFolderInUseException busy)
         {
