@@ -17,7 +17,7 @@ public sealed class OutsideStopTests : IDisposable
     [InlineData("HUP", 1)]
     public void AQuitSignalQuitsNormallyStoringTheProgressAndExitsWith128PlusItsNumber(string signal, int number)
     {
-        using var game = PlayingGame.StartedOn(folder.Path);
+        using var game = PlayingGame.Playing(folder.Path);
 
         game.Signal(signal);
         var (code, errors) = game.Ended();
@@ -32,7 +32,7 @@ public sealed class OutsideStopTests : IDisposable
     [Fact]
     public void ASecondGameOnTheDataFolderIsRefusedAndAKilledFirstGameLeavesTheFolderUsable()
     {
-        using (var first = PlayingGame.StartedOn(folder.Path))
+        using (var first = PlayingGame.Playing(folder.Path))
         {
             var (code, errors) = BrandelProcess.Run(RunTimeout, GameFlow.Headless(folder.Path, "perfect", "--levels", "1", "--no-analytics"));
 

@@ -2,7 +2,7 @@ using System.Diagnostics;
 
 namespace EndToEnd.Tests.Support;
 
-/// <summary>A headless autoplay of the executable left running in the background, for tests that act on it from outside.</summary>
+/// <summary>An autoplay of the executable, headless or in a window, left running for tests that act on it from outside.</summary>
 internal sealed class PlayingGame : IDisposable
 {
     private static readonly TimeSpan Patience = TimeSpan.FromMinutes(3);
@@ -19,19 +19,24 @@ internal sealed class PlayingGame : IDisposable
     public Process Process { get; }
 
     /// <summary>Starts a perfect autoplay with no level limit on <paramref name="dataFolder"/>; returns once a level has been reported.</summary>
-    public static PlayingGame StartedOn(string dataFolder)
+    public static PlayingGame Playing(string dataFolder)
     {
-        var game = new PlayingGame(BrandelProcess.Start(GameFlow.Headless(dataFolder, "perfect", "--levels", "100000", "--no-analytics")));
+        var game = new PlayingGame(BrandelProcess.Start(Arguments(dataFolder)));
         var report = Path.Combine(dataFolder, "report.jsonl");
-        var deadline = DateTime.UtcNow + Patience;
-        while (RunRecords.ReadReport(report).Count == 0)
-        {
-            Assert.False(game.Process.HasExited, $"the game ended before a level was played: {(game.Process.HasExited ? game.errors.Result : "")}");
-            Assert.True(DateTime.UtcNow < deadline, "no level was played in time");
-            Thread.Sleep(5);
-        }
+        game.WaitFor("a level was played", () => RunRecords.ReadReport(report).Count > 0);
         return game;
     }
+
+    /// <summary>Starts the same in a window; returns once the game is booted (its log says so), the first level on its way.</summary>
+    public static PlayingGame BootedInWindow(string dataFolder)
+    {
+        var game = new PlayingGame(BrandelProcess.Start(Arguments(dataFolder)[1..]));
+        game.WaitFor("the game booted", () => RunRecords.TimesLogged(dataFolder, BootedLine) > 0);
+        return game;
+    }
+
+    /// <summary>The boot scene's last line: its services are there, the stored level loads next.</summary>
+    private const string BootedLine = "Pellion services set up.";
 
     /// <summary>Waits for the game to end by itself; its exit code and standard error.</summary>
     public (int ExitCode, string Errors) Ended()
@@ -61,5 +66,19 @@ internal sealed class PlayingGame : IDisposable
         if (!Process.HasExited)
             Process.Kill(entireProcessTree: true);
         Process.Dispose();
+    }
+
+    /// <summary>Headless first: a window is the same without the first argument.</summary>
+    private static string[] Arguments(string dataFolder) => GameFlow.Headless(dataFolder, "perfect", "--levels", "100000", "--no-analytics");
+
+    private void WaitFor(string what, Func<bool> happened)
+    {
+        var deadline = DateTime.UtcNow + Patience;
+        while (!happened())
+        {
+            Assert.False(Process.HasExited, $"the game ended before {what}: {(Process.HasExited ? errors.Result : "")}");
+            Assert.True(DateTime.UtcNow < deadline, $"not in time: {what}");
+            Thread.Sleep(5);
+        }
     }
 }
