@@ -16,9 +16,10 @@ public sealed class WindowDestroyedTests : IDisposable
     [InlineData("windowkill", "The connection to the display was closed by another program; the game quits as if its window were closed.")]
     public void AWindowTakenAwayFromOutsideQuitsNormallyWithZero(string action, string warning)
     {
-        using var game = PlayingGame.BootedInWindow(folder.Path);
+        using var display = new PrivateDisplay();
+        using var game = PlayingGame.BootedInWindow(folder.Path, display);
 
-        Xdotool("search", "--all", "--pid", game.Process.Id.ToString(CultureInfo.InvariantCulture), "--name", "Brandel", action);
+        Xdotool(display, "search", "--all", "--pid", game.Process.Id.ToString(CultureInfo.InvariantCulture), "--name", "Brandel", action);
         var (code, errors) = game.Ended();
 
         Assert.True(code == 0, $"exit code {code}: {errors}");
@@ -27,9 +28,11 @@ public sealed class WindowDestroyedTests : IDisposable
         Assert.EndsWith("[Info] Application quit.", log[^1], StringComparison.Ordinal);
     }
 
-    private static void Xdotool(params string[] arguments)
+    private static void Xdotool(PrivateDisplay display, params string[] arguments)
     {
-        using var xdotool = System.Diagnostics.Process.Start("xdotool", arguments);
+        var start = new System.Diagnostics.ProcessStartInfo(WindowTheoryAttribute.Xdotool, arguments) { UseShellExecute = false };
+        start.Environment["DISPLAY"] = display.Name;
+        using var xdotool = System.Diagnostics.Process.Start(start)!;
         xdotool.WaitForExit();
         Assert.Equal(0, xdotool.ExitCode);
     }

@@ -27,10 +27,10 @@ internal sealed class PlayingGame : IDisposable
         return game;
     }
 
-    /// <summary>Starts the same in a window; returns once the game is booted (its log says so), the first level on its way.</summary>
-    public static PlayingGame BootedInWindow(string dataFolder)
+    /// <summary>Starts the same in a window on <paramref name="display"/>; returns once the game is booted (its log says so), the first level on its way.</summary>
+    public static PlayingGame BootedInWindow(string dataFolder, PrivateDisplay display)
     {
-        var game = new PlayingGame(BrandelProcess.Start(Arguments(dataFolder)[1..]));
+        var game = new PlayingGame(BrandelProcess.Start(display.Environment, Arguments(dataFolder)[1..]));
         game.WaitFor("the game booted", () => RunRecords.TimesLogged(dataFolder, BootedLine) > 0);
         return game;
     }

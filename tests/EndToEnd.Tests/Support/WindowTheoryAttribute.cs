@@ -1,13 +1,13 @@
 namespace EndToEnd.Tests.Support;
 
-/// <summary>A theory that runs the game in a window and acts on it with xdotool; skipped without a display or the tool.</summary>
+/// <summary>A theory that runs the game in a window on a <see cref="PrivateDisplay"/> and acts on it with xdotool; skipped without those two.</summary>
 public sealed class WindowTheoryAttribute : TheoryAttribute
 {
+    public const string Xdotool = "/usr/bin/xdotool";
+
     public WindowTheoryAttribute()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-            Skip = "No display (DISPLAY is not set): run under xvfb-run.";
-        else if (!File.Exists("/usr/bin/xdotool"))
-            Skip = "xdotool is not installed.";
+        if (!OperatingSystem.IsLinux() || !File.Exists(PrivateDisplay.Server) || !File.Exists(Xdotool))
+            Skip = $"Window tests of this kind need Linux, {PrivateDisplay.Server} and {Xdotool}.";
     }
 }
