@@ -19,10 +19,8 @@ public sealed class DataFolderLock : IDisposable
 
     private readonly FileStream? held;
 
+    /// <param name="held">The locked file; null when the folder could not be locked at all and the game runs unguarded.</param>
     private DataFolderLock(FileStream? held) => this.held = held;
-
-    /// <summary>True when the lock is held; false when the folder could not be locked at all and the game runs unguarded.</summary>
-    public bool IsHeld => held is not null;
 
     /// <summary>
     /// Locks <paramref name="folder"/>, creating it. Throws <see cref="DataFolderInUseException"/> when another process

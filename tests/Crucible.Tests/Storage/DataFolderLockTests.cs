@@ -22,7 +22,7 @@ public sealed class DataFolderLockTests : IDisposable
 
         first.Dispose();
         using var second = DataFolderLock.Take(folder.Path);
-        Assert.True(second.IsHeld);
+        Assert.Throws<DataFolderInUseException>(() => DataFolderLock.Take(folder.Path));
     }
 
     [Fact]
