@@ -14,6 +14,13 @@ internal sealed class GameCommand
     private const int MinSize = 64;
     private const int MaxSize = 8192;
 
+    // The clock counts whole nanoseconds in 64 bits (292 years): a step far below a millisecond would round to
+    // nothing and the game time would never pass, a step over a second is no frame, and runs of at most 31 years
+    // of game time in steps of at most a second cannot overflow it.
+    private const float MinTimeStep = 0.0001f;
+    private const float MaxTimeStep = 1f;
+    private const float MaxRunSeconds = 1_000_000_000f;
+
     private static readonly GameOptions Defaults = new();
 
     private readonly Option<bool> headless = new("--headless")
@@ -29,22 +36,24 @@ internal sealed class GameCommand
         "--levels", "N", "quit (with the normal quit callbacks) after N levels have ended", "a whole number above 0", PositiveWholeNumber);
 
     private readonly Option<float?> maxSeconds = ValueOption.Create(
-        "--max-seconds", "S", "quit after S seconds of game time", "a number of seconds above 0", PositiveSeconds);
+        "--max-seconds", "S", "quit after S seconds of game time",
+        "a number of seconds above 0 and at most 1000000000", text => Seconds(text, float.Epsilon, MaxRunSeconds));
 
     private readonly Option<float?> timeStep = ValueOption.Create(
-        "--time-step", "S", "the fixed frame time step (headless default 1/60)", "a number of seconds above 0", PositiveSeconds);
+        "--time-step", "S", "the fixed frame time step (headless default 1/60)",
+        "a number of seconds from 0.0001 to 1", text => Seconds(text, MinTimeStep, MaxTimeStep));
 
     private readonly Option<int?> seed = ValueOption.Create(
         "--seed", "N", "seed the engine's shared random generator", "a whole number", WholeNumber);
 
     private readonly Option<string?> dataDir = ValueOption.Create(
-        "--data-dir", "DIR", "where the preference store, the log and reports live", "a folder", Text);
+        "--data-dir", "DIR", "where the preference store, the log and reports live", "a folder", NamedPath);
 
     private readonly Option<string?> report = ValueOption.Create(
-        "--report", "FILE", "one JSON line per finished level (a relative FILE lies in the data folder)", "a file", Text);
+        "--report", "FILE", "one JSON line per finished level (a relative FILE lies in the data folder)", "a file", FilePath);
 
     private readonly Option<string?> screenshots = ValueOption.Create(
-        "--screenshots", "DIR", "window host: a PNG at the start of every level phase", "a folder", Text);
+        "--screenshots", "DIR", "window host: a PNG at the start of every level phase", "a folder", NamedPath);
 
     private readonly Option<string?> scene = ValueOption.Create(
         "--scene", "NAME", "open the scene NAME of the build after the boot scene instead of the stored level", "a scene name", Text);
@@ -110,12 +119,18 @@ internal sealed class GameCommand
 
     private static int? PositiveWholeNumber(string text) => WholeNumber(text) is > 0 and var number ? number : null;
 
-    private static float? PositiveSeconds(string text) =>
-        float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) && float.IsFinite(seconds) && seconds > 0f
+    private static float? Seconds(string text, float least, float most) =>
+        float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) && seconds >= least && seconds <= most
             ? seconds
             : null;
 
     private static string? Text(string text) => text;
+
+    /// <summary>A path that names something: not empty, not blank (which would quietly stand for the default).</summary>
+    private static string? NamedPath(string text) => string.IsNullOrWhiteSpace(text) ? null : text;
+
+    /// <summary>A path that can name a file: one that ends in a separator names a folder.</summary>
+    private static string? FilePath(string text) => NamedPath(text) is { } path && !Path.EndsInDirectorySeparator(path) ? path : null;
 
     /// <summary>An absolute http or https address with a host; anything else (a file, a relative path) is refused.</summary>
     private static Uri? WebAddress(string text) =>

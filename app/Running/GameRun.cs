@@ -8,8 +8,9 @@ namespace Brandel.Running;
 
 /// <summary>
 /// Runs the game as the command line asks: in a window or headless, until the world quits. A bad command
-/// line exits with <see cref="ExitCode.Usage"/>; an unhandled error exits with <see cref="ExitCode.Error"/>,
-/// its message on the error writer and the whole error in the log.
+/// line, or a data folder another game is using, exits with <see cref="ExitCode.Usage"/>; an unhandled error
+/// exits with <see cref="ExitCode.Error"/>, its message on the error writer and the whole error in the log. SIGTERM,
+/// SIGINT or SIGHUP quits the game normally (quit callbacks, last save) and exits with 128 + the signal's number.
 /// </summary>
 internal static class GameRun
 {
@@ -36,21 +37,28 @@ internal static class GameRun
 
     public static int Run(GameOptions options, GameContent content, TextWriter error)
     {
-        if (Unplayable(options, content) is { } problem)
+        var dataFolder = DataFolder.Resolve(options.DataDir);
+        if (Unplayable(options, content, dataFolder) is { } problem)
         {
             error.WriteLine(problem);
             return ExitCode.Usage;
         }
         var code = ExitCode.Quit;
         IGameHost? host = null;
+        using var signals = QuitSignals.Listen();
         try
         {
-            var dataFolder = DataFolder.Resolve(options.DataDir);
             BootAnalytics.IsTurnedOff = options.NoAnalytics;
             SandboxUsers.ServiceAddress = options.RandomUserUrl;
             host = OpenHost(options, content.Build, dataFolder);
-            using var session = new GameSession(host, options, dataFolder, content.Autoplay);
+            using var session = new GameSession(host, options, dataFolder, content.Autoplay, signals);
             session.Run();
+            code = ExitCode.Signalled(signals.Received);
+        }
+        catch (DataFolderInUseException busy)
+        {
+            error.WriteLine($"Another Brandel is using the data folder '{busy.Folder}'; close it or choose another folder with --data-dir.");
+            code = ExitCode.Usage;
         }
         catch (Exception crash)
         {
@@ -68,8 +76,14 @@ internal static class GameRun
         return code;
     }
 
-    private static string? Unplayable(GameOptions options, GameContent content)
+    private static string? Unplayable(GameOptions options, GameContent content, string dataFolder)
     {
+        if (File.Exists(dataFolder))
+            return $"--data-dir takes a folder, but '{dataFolder}' is a file.";
+        if (options.ReportFile is { } report && Directory.Exists(Path.Combine(dataFolder, report)))
+            return $"--report takes a file, but '{Path.GetFullPath(Path.Combine(dataFolder, report))}' is a folder.";
+        if (options.ScreenshotDir is { } screenshots && File.Exists(screenshots))
+            return $"--screenshots takes a folder, but '{Path.GetFullPath(screenshots)}' is a file.";
         if (options.Autoplay != AutoplayMode.None && content.Autoplay is null)
             return "--autoplay is not available in this build.";
         if (options.Headless && options.ScreenshotDir is not null)

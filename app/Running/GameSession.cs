@@ -11,9 +11,9 @@ namespace Brandel.Running;
 
 /// <summary>
 /// One run on a host: once the boot scene is loaded (before the first level, or the scene the options name instead)
-/// the report, the bot and the phase screenshots join, then frames run until the world quits. The level and time limits are checked between
-/// frames, so a quit after the last level comes once that frame is over, after the level end listener has
-/// advanced and stored the level record.
+/// the report, the bot and the phase screenshots join, then frames run until the world quits. The level and time limits, and
+/// a quit signal from outside, are checked between frames, so a quit after the last level comes once that frame is over,
+/// after the level end listener has advanced and stored the level record.
 /// </summary>
 internal sealed class GameSession : IDisposable
 {
@@ -22,16 +22,18 @@ internal sealed class GameSession : IDisposable
     private readonly string dataFolder;
     private readonly IDisposable levelEnds;
     private readonly AutoplayInstaller? autoplay;
+    private readonly QuitSignals signals;
     private LevelReporter? reporter;
     private int levelsEnded;
 
-    public GameSession(IGameHost host, GameOptions options, string dataFolder, AutoplayInstaller? autoplay)
+    public GameSession(IGameHost host, GameOptions options, string dataFolder, AutoplayInstaller? autoplay, QuitSignals signals)
     {
         this.host = host;
         this.options = options;
         this.dataFolder = dataFolder;
         levelEnds = KivMessageBus.OnEvent<QorLevelEvents.OnLoadNext>().Subscribe(_ => levelsEnded++);
         this.autoplay = autoplay;
+        this.signals = signals;
     }
 
     public void Run()
@@ -49,7 +51,7 @@ internal sealed class GameSession : IDisposable
         while (!world.HasQuit)
         {
             host.RunFrame();
-            if (levelsEnded >= options.Levels || world.Time.Elapsed >= options.MaxSeconds)
+            if (levelsEnded >= options.Levels || world.Time.Elapsed >= options.MaxSeconds || signals.Received != 0)
                 world.Quit();
         }
     }

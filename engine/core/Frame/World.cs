@@ -10,6 +10,7 @@ public sealed class World
 
     private readonly Dictionary<Type, IFrameSystem> systemsByType = new();
     private readonly List<IFrameSystem>[] systemsByPhase;
+    private readonly DataFolderLock? folderLock;
     private bool inFrame;
 
     private World(WorldOptions options)
@@ -22,9 +23,13 @@ public sealed class World
         DataFolder = options.DataFolder;
         Random = new GameRandom(options.Seed);
         Input = new InputState(options.InputSource ?? new ScriptedInput());
-        // The log file opens first, so that a warning about an unreadable store reaches it too.
+        // The folder is locked first, so a second game on it touches neither log nor store; then the log file opens,
+        // so that a warning about an unreadable store reaches it too.
         if (options.DataFolder is not null)
+        {
+            folderLock = DataFolderLock.Take(options.DataFolder);
             Log.OpenFile(Path.Combine(options.DataFolder, Log.FileName));
+        }
         Preferences = options.DataFolder is null
             ? PreferenceStore.InMemory()
             : PreferenceStore.Open(Path.Combine(options.DataFolder, PreferenceStore.FileName));
@@ -198,7 +203,12 @@ public sealed class World
         return found;
     }
 
-    internal static void ClearCurrent() => current = null;
+    /// <summary>Forgets the running world; its data folder is free again, whether it quit or not.</summary>
+    internal static void ClearCurrent()
+    {
+        current?.folderLock?.Dispose();
+        current = null;
+    }
 
     private IEnumerable<Scene> ScenesToSearch()
     {
@@ -239,6 +249,7 @@ public sealed class World
         Scenes.TearDownAll();
         Destruction.Flush();
         Preferences.Save();
+        folderLock?.Dispose();
         Log.Info("Application quit.");
     }
 }

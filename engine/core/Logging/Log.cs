@@ -4,7 +4,8 @@ namespace Crucible;
 
 /// <summary>
 /// The engine's log: info, warnings and errors with an optional context object, written to standard error,
-/// to a log file once a host opened one, and to any capture a test holds. Never log secrets.
+/// to a log file once a host opened one, and to any capture a test holds. A log file that cannot be opened or
+/// written is given up with one warning, and the log goes on on standard error. Never log secrets.
 /// </summary>
 public static class Log
 {
@@ -13,7 +14,7 @@ public static class Log
 
     private static readonly List<LogCapture> Captures = new();
     private static readonly object Gate = new();
-    private static StreamWriter? file;
+    private static LogFile? file;
 
     /// <summary>Writes to standard error too; hosts turn this off for quiet runs.</summary>
     public static bool ToStandardError { get; set; } = true;
@@ -24,15 +25,22 @@ public static class Log
 
     public static void Error(string message, object? context = null) => Write(LogLevel.Error, message, context);
 
-    /// <summary>Appends every following line to <paramref name="path"/>, creating its folder.</summary>
-    public static void OpenFile(string path)
+    /// <summary>
+    /// Appends every following line to <paramref name="path"/>, creating its folder; the file rotates at 1 MiB,
+    /// keeping one previous copy. A path that cannot hold the log is reported once as a warning.
+    /// </summary>
+    public static void OpenFile(string path) => OpenFile(path, LogFile.DefaultRotateAt);
+
+    internal static void OpenFile(string path, long rotateAt)
     {
+        string? problem;
         lock (Gate)
         {
             CloseFile();
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+            file = LogFile.TryOpen(path, rotateAt, out problem);
         }
+        if (problem is not null)
+            Warning(problem);
     }
 
     public static void CloseFile()
@@ -67,17 +75,36 @@ public static class Log
         ToStandardError = true;
     }
 
-    [SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs", Justification = "The log is what writes to standard error, and its file says when each line was written.")]
+    [SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs", Justification = "The log is what writes to standard error.")]
     private static void Write(LogLevel level, string message, object? context)
     {
         var entry = new LogEntry(level, message, context);
+        string? problem;
         lock (Gate)
         {
             if (ToStandardError)
                 Console.Error.WriteLine(entry.ToString());
-            file?.WriteLine($"{DateTime.UtcNow:O} {entry}");
+            problem = WriteToFile(entry);
             foreach (var capture in Captures)
                 capture.Add(entry);
+        }
+        if (problem is not null)
+            Warning(problem);
+    }
+
+    [SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs", Justification = "The log file says when each line was written.")]
+    private static string? WriteToFile(LogEntry entry)
+    {
+        if (file is null)
+            return null;
+        try
+        {
+            return file.WriteLine($"{DateTime.UtcNow:O} {entry}");
+        }
+        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
+        {
+            CloseFile();
+            return $"The log file could not be written ({failure.Message}); the log goes to standard error only.";
         }
     }
 }

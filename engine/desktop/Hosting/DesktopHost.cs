@@ -6,8 +6,10 @@ namespace Crucible.Desktop;
 /// <summary>
 /// Runs a world in a desktop window: each window frame steps the world by the wall time since the last
 /// frame (clamped for long frames), then draws it; frames are paced to the window's frame cap. The
-/// window's close button quits through <see cref="World.Quit"/>, so quit callbacks run. Screenshots
-/// requested during a frame are saved once that frame is drawn.
+/// window's close button quits through <see cref="World.Quit"/>, so quit callbacks run; so does a window
+/// destroyed by another program, at the next frame boundary, and a connection to the display cut from outside,
+/// after which the process ends with code 0 (<see cref="X11Watch"/>). Screenshots requested during a frame are
+/// saved once that frame is drawn.
 /// </summary>
 public sealed class DesktopHost : IDisposable
 {
@@ -70,6 +72,7 @@ public sealed class DesktopHost : IDisposable
         uiPainter = new UiLayerPainter(World, fonts, textures);
         painters.Add(worldPainter);
         painters.Add(uiPainter);
+        X11Watch.ConnectionLost = QuitOnLostDisplay;
     }
 
     public DesktopHostOptions Options { get; }
@@ -130,6 +133,7 @@ public sealed class DesktopHost : IDisposable
         projectingShader.Dispose();
         if (ownsWindow)
             window.Dispose();
+        X11Watch.ConnectionLost = null;
         ProcessState.Reset();
     }
 
@@ -147,7 +151,9 @@ public sealed class DesktopHost : IDisposable
         ObjectDisposedException.ThrowIf(disposed, this);
         if (World.HasQuit)
             return false;
-        if (closePressed || window.CloseRequested)
+        if (window.Destroyed)
+            Log.Warning("The window was destroyed by another program; the game quits as if it were closed.");
+        if (closePressed || window.CloseRequested || window.Destroyed)
         {
             World.Quit();
             return false;
@@ -159,6 +165,13 @@ public sealed class DesktopHost : IDisposable
         Draw();
         Wait(pacer.WaitBeforeNextFrame(clock.Elapsed.TotalSeconds));
         return true;
+    }
+
+    /// <summary>The display went away in the middle of an X call: the world quits there, as its window can never be drawn again.</summary>
+    private void QuitOnLostDisplay()
+    {
+        Log.Warning("The connection to the display was closed by another program; the game quits as if its window were closed.");
+        World.Quit();
     }
 
     /// <summary>The UI and the main camera work in the window's current pixels.</summary>

@@ -19,6 +19,9 @@ internal sealed class DesktopWindow : IDisposable
 
     public bool CloseRequested => Raylib.WindowShouldClose();
 
+    /// <summary>True once another program destroyed the window (not a close request: the window is simply gone).</summary>
+    public bool Destroyed => X11Watch.WindowDestroyed;
+
     public int Width => Raylib.GetScreenWidth();
 
     public int Height => Raylib.GetScreenHeight();
@@ -37,6 +40,7 @@ internal sealed class DesktopWindow : IDisposable
         Raylib.InitWindow(settings.Width, settings.Height, settings.Title);
         if (!Raylib.IsWindowReady())
             throw new InvalidOperationException("Could not open a window; is a display (or Xvfb) available?");
+        X11Watch.Watch();
         // Only the close button quits; Escape is the game's to use.
         Raylib.SetExitKey(KeyboardKey.Null);
         // The host paces frames itself: Raylib's own wait made frames that ran long later still.

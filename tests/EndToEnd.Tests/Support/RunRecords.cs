@@ -15,7 +15,10 @@ internal static class RunRecords
             : [];
 
     /// <summary>How many casts the game's log file reports so far; it may be read while the game writes it.</summary>
-    public static int CastsLogged(string dataFolder)
+    public static int CastsLogged(string dataFolder) => TimesLogged(dataFolder, CastLine);
+
+    /// <summary>How many times the game's log file holds <paramref name="line"/> so far; it may be read while the game writes it.</summary>
+    public static int TimesLogged(string dataFolder, string line)
     {
         var path = Path.Combine(dataFolder, "brandel.log");
         if (!File.Exists(path))
@@ -24,7 +27,7 @@ internal static class RunRecords
         using var reader = new StreamReader(stream);
         var text = reader.ReadToEnd();
         var count = 0;
-        for (var at = text.IndexOf(CastLine, StringComparison.Ordinal); at >= 0; at = text.IndexOf(CastLine, at + 1, StringComparison.Ordinal))
+        for (var at = text.IndexOf(line, StringComparison.Ordinal); at >= 0; at = text.IndexOf(line, at + 1, StringComparison.Ordinal))
             count++;
         return count;
     }
