@@ -13,7 +13,8 @@ internal static class AsideFile
         var aside = path + ".corrupt";
         for (var n = 1; Path.Exists(aside); n++)
             aside = $"{path}.{n}.corrupt";
-        if (Directory.Exists(path) && new FileInfo(path).LinkTarget is null)
+        // Both rename the entry itself; .NET takes a link to a folder for a folder.
+        if (Directory.Exists(path))
             Directory.Move(path, aside);
         else
             File.Move(path, aside, overwrite: false);

@@ -38,6 +38,17 @@ public sealed class HostileStoreFileTests : IDisposable
                 Assert.Equal("gone", new FileInfo(aside).LinkTarget);
                 Assert.False(File.Exists(Path.Combine(Path.GetDirectoryName(aside)!, "gone")), "the link's target was not created");
             }),
+        ["a link to a folder"] = new(
+            path =>
+            {
+                Directory.CreateDirectory(Path.Combine(Path.GetDirectoryName(path)!, "linked"));
+                File.CreateSymbolicLink(path, "linked");
+            },
+            aside =>
+            {
+                Assert.Equal("linked", new FileInfo(aside).LinkTarget);
+                Assert.True(Directory.Exists(Path.Combine(Path.GetDirectoryName(aside)!, "linked")), "the link's target stays");
+            }),
         ["a link to /dev/zero"] = new(
             path => File.CreateSymbolicLink(path, "/dev/zero"),
             aside => Assert.Equal("/dev/zero", new FileInfo(aside).LinkTarget)),
