@@ -5,7 +5,7 @@ namespace EndToEnd.Tests;
 /// <summary>The game's executable with a preference store it cannot write for a while: it plays on and keeps its progress.</summary>
 public sealed class StoreProcessTests : IDisposable
 {
-    private const int Levels = 5;
+    private const int Levels = 8;
     private const string FailedSave = "could not be written";
     private static readonly TimeSpan RunTimeout = TimeSpan.FromMinutes(3);
     private readonly TempFolder folder = new();

@@ -29,7 +29,7 @@ internal static class PreferenceFormat
     /// <summary>
     /// Reads <paramref name="content"/> into <paramref name="entries"/>; an entry that cannot be read (unknown kind,
     /// wrong type, out of its kind's range, a key given twice) is left out and described in <paramref name="unreadable"/>.
-    /// Returns why the whole file cannot be read, or null; then nothing is read.
+    /// Returns null, or why the whole file cannot be read; then no entry is read.
     /// </summary>
     public static string? Read(byte[] content, Dictionary<string, PreferenceEntry> entries, List<string> unreadable)
     {

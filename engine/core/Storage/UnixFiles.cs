@@ -18,6 +18,7 @@ internal static class UnixFiles
     private const int EmptyPath = 0x1000;
     private const uint TypeAndSize = 0x1 | 0x200;
     private const int TypeMask = 0xF000;
+    private const int NoSuchEntry = 2;
 
     /// <summary>Opens a file for reading without waiting for a writer (a FIFO) or for a device; the caller checks its kind.</summary>
     public static SafeFileHandle OpenForReading(string path)
@@ -41,7 +42,7 @@ internal static class UnixFiles
     {
         if (Native.statx(CurrentFolder, path, NoFollow, TypeAndSize, out var status) == 0)
             return KindOf(status.Mode);
-        return Marshal.GetLastPInvokeError() == 2 ? FileKind.Missing : throw LastError();
+        return Marshal.GetLastPInvokeError() == NoSuchEntry ? FileKind.Missing : throw LastError();
     }
 
     /// <summary>Makes a rename in <paramref name="folder"/> durable; where the folder cannot be flushed, it is as durable as the file system makes it.</summary>
