@@ -1,6 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
-using System.Runtime.InteropServices;
-
 namespace Crucible;
 
 /// <summary>
@@ -9,45 +6,83 @@ namespace Crucible;
 /// </summary>
 internal static class AtomicFile
 {
+    /// <summary>
+    /// Writes <paramref name="content"/> to <paramref name="path"/>. The temporary file <c>PATH.PID.tmp</c> is created
+    /// anew, never opened through whatever already has its name (a link is not followed), and is removed when the write
+    /// fails. Throws <see cref="IOException"/> or <see cref="UnauthorizedAccessException"/> when the file cannot be replaced.
+    /// </summary>
     public static void Write(string path, ReadOnlySpan<byte> content)
     {
         var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
         Directory.CreateDirectory(folder);
         var temporary = $"{path}.{Environment.ProcessId}.tmp";
-        using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+        var created = false;
+        try
         {
-            stream.Write(content);
-            stream.Flush(flushToDisk: true);
+            using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            {
+                created = true;
+                stream.Write(content);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temporary, path, overwrite: true);
         }
-        File.Move(temporary, path, overwrite: true);
-        FlushFolder(folder);
+        catch when (created)
+        {
+            Discard(temporary);
+            throw;
+        }
+        if (OperatingSystem.IsLinux())
+            UnixFiles.FlushFolder(folder);
     }
 
-    /// <summary>Makes the rename durable; a rename alone may be lost on power failure.</summary>
-    private static void FlushFolder(string folder)
+    /// <summary>
+    /// Removes the temporary files that killed or failed runs left beside <paramref name="path"/>: entries named
+    /// <c>PATH.DIGITS.tmp</c> that are regular files or links (the link itself, never its target). Only one game runs
+    /// on a data folder, so at its start no other process is writing one. Best effort: what cannot be removed stays.
+    /// </summary>
+    public static void RemoveStaleTemporaries(string path)
     {
-        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS())
-            return;
-        var descriptor = Posix.open(folder, Posix.ReadOnly);
-        if (descriptor < 0)
-            return;
-        // Best effort: where the folder cannot be flushed, the rename is as durable as the file system makes it.
-        _ = Posix.fsync(descriptor);
-        _ = Posix.close(descriptor);
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
+        var prefix = Path.GetFileName(path) + ".";
+        try
+        {
+            foreach (var entry in new DirectoryInfo(folder).EnumerateFileSystemInfos(prefix + "*.tmp"))
+            {
+                if (IsTemporaryName(entry.Name, prefix) && IsFileOrLink(entry))
+                    File.Delete(entry.FullName);
+            }
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            // A folder that cannot be listed or a file that cannot be removed: the next start tries again.
+        }
     }
 
-    private static class Posix
+    /// <summary>Removes a temporary file this process created; one that cannot be removed is left to the next start.</summary>
+    private static void Discard(string temporary)
     {
-        public const int ReadOnly = 0;
-
-        [DllImport("libc", SetLastError = true)]
-        [SuppressMessage("Globalization", "CA2101:Specify marshaling for P/Invoke string arguments", Justification = "The path is marshalled as UTF-8, which Linux and macOS take; the rule asks for UTF-16.")]
-        public static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
-
-        [DllImport("libc", SetLastError = true)]
-        public static extern int fsync(int descriptor);
-
-        [DllImport("libc", SetLastError = true)]
-        public static extern int close(int descriptor);
+        try
+        {
+            File.Delete(temporary);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            // The write's own error is the one to report.
+        }
     }
+
+    /// <summary>True for <c>PREFIX</c> + digits + <c>.tmp</c>, the name <see cref="Write"/> gives its temporary file.</summary>
+    private static bool IsTemporaryName(string name, string prefix)
+    {
+        const string suffix = ".tmp";
+        if (name.Length <= prefix.Length + suffix.Length || !name.StartsWith(prefix, StringComparison.Ordinal) || !name.EndsWith(suffix, StringComparison.Ordinal))
+            return false;
+        return !name.AsSpan(prefix.Length, name.Length - prefix.Length - suffix.Length).ContainsAnyExceptInRange('0', '9');
+    }
+
+    private static bool IsFileOrLink(FileSystemInfo entry) =>
+        OperatingSystem.IsLinux()
+            ? UnixFiles.KindOfEntry(entry.FullName) is FileKind.Regular or FileKind.SymbolicLink
+            : entry.LinkTarget is not null || entry is FileInfo;
 }

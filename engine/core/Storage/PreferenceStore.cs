@@ -1,19 +1,35 @@
-using System.Text.Json;
-using System.Text.Json.Nodes;
-
 namespace Crucible;
 
 /// <summary>
-/// Int, float and string values under string keys. Reads see the latest write at once. The store is
-/// written atomically at the end of any frame in which it changed and at quit. A file that cannot be
-/// read is set aside with a <c>.corrupt</c> suffix and the store starts empty.
+/// Int, float and string values under string keys. Reads see the latest write at once. The store is written
+/// atomically at the end of any frame in which it changed and at quit.
+/// <para>
+/// A save that fails (a folder at the file's name, a full disk, a file or folder the player may not write) keeps
+/// the changes, logs one warning until a save succeeds again, and is tried again at the next change and at quit;
+/// it never throws. A file that cannot be read at all (not JSON, not a regular file, over <see cref="MaxFileBytes"/>,
+/// unreadable to the player) is set aside with a <c>.corrupt</c> suffix and the store starts empty; a file with some
+/// unreadable entries is set aside too, and its other entries are kept. When the file cannot even be set aside, it is
+/// left as it is and the store keeps its changes in memory only.
+/// </para>
 /// </summary>
 public sealed class PreferenceStore
 {
     public const string FileName = "preferences.json";
 
-    private readonly Dictionary<string, Entry> entries = new();
+    /// <summary>The largest file read as a store: far above what a game keeps, far below what would hurt to read.</summary>
+    internal const int MaxFileBytes = 4 << 20;
+
+    private readonly Dictionary<string, PreferenceEntry> entries = new();
     private readonly string? path;
+
+    /// <summary>The file could be neither read nor set aside: it is never overwritten.</summary>
+    private bool leavesFileAsItIs;
+
+    /// <summary>The last save failed; its warning has been logged.</summary>
+    private bool saveFailing;
+
+    /// <summary>Nothing changed since the last failed save, so the end of a frame does not try again.</summary>
+    private bool waitingForChange;
 
     private PreferenceStore(string? path) => this.path = path;
 
@@ -27,35 +43,42 @@ public sealed class PreferenceStore
     internal static PreferenceStore Open(string path)
     {
         var store = new PreferenceStore(path);
-        store.Load();
+        AtomicFile.RemoveStaleTemporaries(path);
+        store.Load(path);
         return store;
     }
 
     public bool HasKey(string key) => entries.ContainsKey(key);
 
     public int GetInt(string key, int fallback = 0) =>
-        entries.TryGetValue(key, out var entry) && entry.Kind == Kind.Int ? entry.Int : fallback;
+        entries.TryGetValue(key, out var entry) && entry.Kind == PreferenceKind.Int ? entry.Int : fallback;
 
     public float GetFloat(string key, float fallback = 0f) =>
-        entries.TryGetValue(key, out var entry) && entry.Kind == Kind.Float ? entry.Float : fallback;
+        entries.TryGetValue(key, out var entry) && entry.Kind == PreferenceKind.Float ? entry.Float : fallback;
 
     public string GetString(string key, string fallback = "") =>
-        entries.TryGetValue(key, out var entry) && entry.Kind == Kind.String ? entry.Text! : fallback;
+        entries.TryGetValue(key, out var entry) && entry.Kind == PreferenceKind.String ? entry.Text! : fallback;
 
-    public void SetInt(string key, int value) => Set(key, new Entry(Kind.Int, value, 0f, null));
+    public void SetInt(string key, int value) => Set(key, new PreferenceEntry(PreferenceKind.Int, value, 0f, null));
 
-    public void SetFloat(string key, float value) => Set(key, new Entry(Kind.Float, 0, value, null));
+    /// <summary>Stores a finite <paramref name="value"/>; NaN and the infinities cannot be written and are refused.</summary>
+    public void SetFloat(string key, float value)
+    {
+        if (!float.IsFinite(value))
+            throw new ArgumentOutOfRangeException(nameof(value), value, $"The preference '{key}' takes finite numbers only.");
+        Set(key, new PreferenceEntry(PreferenceKind.Float, 0, value, null));
+    }
 
     public void SetString(string key, string value)
     {
         ArgumentNullException.ThrowIfNull(value);
-        Set(key, new Entry(Kind.String, 0, 0f, value));
+        Set(key, new PreferenceEntry(PreferenceKind.String, 0, 0f, value));
     }
 
     public void DeleteKey(string key)
     {
         if (entries.Remove(key))
-            IsDirty = true;
+            MarkChanged();
     }
 
     public void DeleteAll()
@@ -63,94 +86,90 @@ public sealed class PreferenceStore
         if (entries.Count == 0)
             return;
         entries.Clear();
-        IsDirty = true;
+        MarkChanged();
     }
 
-    /// <summary>Writes the store now if it changed.</summary>
-    public void Save()
+    /// <summary>
+    /// Writes the store now if it changed. Returns true when the file holds every value; false when the write failed
+    /// (the changes are kept, a warning is logged once until a save succeeds, and the next save tries again) or when
+    /// the store keeps its changes in memory only. Never throws.
+    /// </summary>
+    public bool Save()
     {
         if (!IsDirty)
-            return;
+            return true;
+        if (path is null)
+        {
+            IsDirty = false;
+            return true;
+        }
+        if (leavesFileAsItIs)
+            return false;
+        try
+        {
+            AtomicFile.Write(path, PreferenceFormat.Write(entries));
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            waitingForChange = true;
+            if (!saveFailing)
+                Log.Warning($"The preference store '{path}' could not be written ({error.Message}); the changes are kept and saved again at the next change and at quit.");
+            saveFailing = true;
+            return false;
+        }
         IsDirty = false;
-        if (path is not null)
-            AtomicFile.Write(path, Serialize());
+        if (saveFailing)
+            Log.Info($"The preference store '{path}' was saved again.");
+        saveFailing = false;
+        return true;
     }
 
-    internal void SaveIfChanged() => Save();
+    /// <summary>The end of a frame: saves if a value changed, unless nothing changed since a save failed.</summary>
+    internal void SaveIfChanged()
+    {
+        if (IsDirty && !waitingForChange)
+            Save();
+    }
 
-    private void Set(string key, Entry entry)
+    private void Set(string key, PreferenceEntry entry)
     {
         ArgumentNullException.ThrowIfNull(key);
         if (entries.TryGetValue(key, out var existing) && existing == entry)
             return;
         entries[key] = entry;
+        MarkChanged();
+    }
+
+    private void MarkChanged()
+    {
         IsDirty = true;
+        waitingForChange = false;
     }
 
-    private byte[] Serialize()
+    private void Load(string file)
     {
-        var root = new JsonObject();
-        foreach (var (key, entry) in entries)
-        {
-            root[key] = entry.Kind switch
-            {
-                Kind.Int => new JsonObject { ["int"] = entry.Int },
-                Kind.Float => new JsonObject { ["float"] = entry.Float },
-                _ => new JsonObject { ["string"] = entry.Text },
-            };
-        }
-        return JsonSerializer.SerializeToUtf8Bytes(root);
-    }
-
-    private void Load()
-    {
-        if (path is null || !File.Exists(path))
+        var content = StoreFileReader.Read(file, MaxFileBytes);
+        if (!content.Exists)
             return;
+        var unreadable = new List<string>();
+        var problem = content.Problem ?? PreferenceFormat.Read(content.Bytes!, entries, unreadable);
+        if (problem is null && unreadable.Count == 0)
+            return;
+        var fault = problem is not null
+            ? $"could not be read ({problem})"
+            : $"has entries that could not be read ({string.Join("; ", unreadable)})";
+        var start = problem is not null ? "the game starts from an empty store" : "the game keeps the other entries (the unreadable ones take their defaults)";
         try
         {
-            var root = JsonNode.Parse(File.ReadAllBytes(path)) as JsonObject
-                ?? throw new JsonException("the top level is not an object");
-            foreach (var (key, node) in root)
-                entries[key] = ReadEntry(key, node);
+            var aside = AsideFile.Move(file);
+            // The entries kept are written back, so the file holds them again.
+            IsDirty = entries.Count > 0;
+            Log.Warning($"The preference store '{file}' {fault}; it was set aside as '{aside}' and {start}.");
         }
-        catch (Exception error) when (error is JsonException or InvalidOperationException or FormatException)
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
-            entries.Clear();
-            var aside = SetAside(path);
-            Log.Warning($"The preference store '{path}' could not be read ({error.Message}); it was set aside as '{aside}' and the game starts from an empty store.");
+            leavesFileAsItIs = true;
+            Log.Warning($"The preference store '{file}' {fault} and could not be set aside ({error.Message}); it is left as it is, {start}, and changes are kept in memory only.");
         }
     }
-
-    private static Entry ReadEntry(string key, JsonNode? node)
-    {
-        if (node is JsonObject { Count: 1 } value)
-        {
-            if (value["int"] is JsonValue i)
-                return new Entry(Kind.Int, i.GetValue<int>(), 0f, null);
-            if (value["float"] is JsonValue f)
-                return new Entry(Kind.Float, 0, f.GetValue<float>(), null);
-            if (value["string"] is JsonValue s)
-                return new Entry(Kind.String, 0, 0f, s.GetValue<string>());
-        }
-        throw new JsonException($"the entry '{key}' is not an int, float or string value");
-    }
-
-    /// <summary>Renames an unreadable store out of the way without overwriting an earlier one.</summary>
-    private static string SetAside(string path)
-    {
-        var aside = path + ".corrupt";
-        for (var n = 1; File.Exists(aside); n++)
-            aside = $"{path}.{n}.corrupt";
-        File.Move(path, aside);
-        return aside;
-    }
-
-    private enum Kind : byte
-    {
-        Int,
-        Float,
-        String,
-    }
-
-    private readonly record struct Entry(Kind Kind, int Int, float Float, string? Text);
 }

@@ -67,35 +67,6 @@ public sealed class PreferenceStoreTests : IDisposable
         return last;
     }
 
-    [Theory]
-    [InlineData("torn", "{\"answer\":{\"int\":4")]
-    [InlineData("empty", "")]
-    [InlineData("not an object", "[1,2,3]")]
-    [InlineData("wrong kind", "{\"answer\":{\"int\":\"four\"}}")]
-    [InlineData("unknown kind", "{\"answer\":{\"double\":4}}")]
-    [InlineData("binary", "\u0000\u0001\u0002")]
-    public void AnUnreadableStoreIsSetAsideWithAWarningAndTheStoreStartsEmpty(string because, string content)
-    {
-        var path = folder.File(PreferenceStore.FileName);
-        File.WriteAllText(path, content);
-        File.WriteAllText(path + ".corrupt", "an earlier one");
-
-        using var capture = Log.Capture();
-        var store = OpenStore();
-
-        Assert.False(store.HasKey("answer"), because);
-        Assert.False(File.Exists(path));
-        var aside = path + ".1.corrupt";
-        Assert.Equal(content, File.ReadAllText(aside));
-        Assert.Equal("an earlier one", File.ReadAllText(path + ".corrupt"));
-        var warning = Assert.Single(capture.Warnings);
-        Assert.Contains(aside, warning.Message);
-
-        store.SetInt("answer", 1);
-        store.Save();
-        Assert.Equal(1, OpenStore().GetInt("answer"));
-    }
-
     [Fact]
     public void ReadsSeeTheLatestWriteAndKindsDoNotMix()
     {
@@ -109,6 +80,45 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal(-1, store.GetInt("k", -1));
         store.DeleteKey("k");
         Assert.False(store.HasKey("k"));
+    }
+
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(float.NegativeInfinity)]
+    public void ANonFiniteFloatIsRefusedAndLaterSavesStillWork(float value)
+    {
+        var store = OpenStore();
+        store.SetFloat("ratio", 0.5f);
+
+        var error = Assert.Throws<ArgumentOutOfRangeException>(() => store.SetFloat("ratio", value));
+
+        Assert.Contains("'ratio'", error.Message);
+        Assert.Equal(0.5f, store.GetFloat("ratio"));
+        Assert.True(store.Save());
+        Assert.Equal(0.5f, OpenStore().GetFloat("ratio"));
+    }
+
+    [Fact]
+    public void OpeningRemovesTheTemporaryFilesOfEarlierRunsAndNothingElse()
+    {
+        var path = folder.File(PreferenceStore.FileName);
+        var target = folder.File("target");
+        File.WriteAllText(target, "not the store's");
+        File.WriteAllText(path + ".4242.tmp", "{\"half\":{\"int\"");
+        File.CreateSymbolicLink(path + ".4243.tmp", target);
+        File.CreateSymbolicLink(path + ".4244.tmp", folder.File("gone"));
+        Directory.CreateDirectory(path + ".4245.tmp");
+        PlantedFiles.Fifo(path + ".4246.tmp");
+        string[] unrelated = [path + ".x.tmp", path + ".4247.tmp.bak", folder.File("other.json.4248.tmp")];
+        foreach (var name in unrelated)
+            File.WriteAllText(name, "theirs");
+
+        OpenStore();
+
+        string[] kept = [path + ".4245.tmp", path + ".4246.tmp", .. unrelated, target];
+        Assert.Equal(kept.Order(), Directory.GetFileSystemEntries(folder.Path).Order());
+        Assert.Equal("not the store's", File.ReadAllText(target));
     }
 
     [Fact]

@@ -1,0 +1,8 @@
+namespace Crucible;
+
+internal enum PreferenceKind : byte
+{
+    Int,
+    Float,
+    String,
+}
