@@ -37,13 +37,16 @@ internal sealed class CallbackFaults(BehaviourErrorPolicy policy)
 
     private static string Where(object source) => source switch
     {
-        Component component => $"'{PathOf(component.Owner)}' ({component.GetType().Name})",
-        Routine routine => $"'{PathOf(routine.Owner.Owner)}' ({routine.Owner.GetType().Name})",
-        Tween { Target: Component component } => $"'{PathOf(component.Owner)}' ({component.GetType().Name})",
+        Component component => Named(component),
+        Routine routine => Named(routine.Owner),
+        Tween { Target: Component component } => Named(component),
         Tween { Target: SceneObject sceneObject } => $"'{PathOf(sceneObject)}'",
         Tween { Target: Placement placement } => $"'{PathOf(placement.Owner)}'",
         _ => $"a {source.GetType().Name}",
     };
+
+    /// <summary>"'Scene/Root/Child' (Type)": the component's object and its type.</summary>
+    private static string Named(Component component) => $"'{PathOf(component.Owner)}' ({component.GetType().Name})";
 
     /// <summary>"Scene/Root/Child": the object's scene and the names from its root down.</summary>
     private static string PathOf(SceneObject sceneObject)

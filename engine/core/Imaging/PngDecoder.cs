@@ -228,7 +228,6 @@ internal static class PngDecoder
         private readonly int keyGreen;
         private readonly int keyBlue;
 
-
         public PngPalette(PngHeader header, ReadOnlySpan<byte> palette, ReadOnlySpan<byte> transparency)
         {
             colours = palette;

@@ -62,7 +62,7 @@ public sealed class WebRequestOperation : IRoutineWait, IDisposable
 
     public override string ToString() => IsDone ? $"{Url}: {(Error ?? $"HTTP {Status}")}" : $"{Url}: in flight";
 
-    /// <summary>Called from the request's task with its outcome.</summary>
+    /// <summary>Hands over the outcome: from the request's task, or at the start for a refused address; the pump completes it.</summary>
     internal void Arrive(WebResponse response) => arrived = response;
 
     /// <summary>Completes the operation if its response arrived; called on the main thread.</summary>
