@@ -2,12 +2,14 @@ namespace Crucible;
 
 /// <summary>
 /// Decides, inside an exception filter, whether a callback's error leaves the frame. Under
-/// <see cref="BehaviourErrorPolicy.LogAndContinue"/> it is logged once per source and callback kind, with the
-/// source's path in its scene and the error, and the frame goes on; nothing is allocated until something throws.
+/// <see cref="BehaviourErrorPolicy.LogAndContinue"/> it is logged once per owner (the behaviour, or the object a
+/// routine or tween works for) and callback kind, with the owner's path in its scene and the error, and the frame goes
+/// on; nothing is allocated until something throws. Keyed by owner, so a behaviour that keeps starting failing routines
+/// or tweens is logged once, not once per routine.
 /// </summary>
 internal sealed class CallbackFaults(BehaviourErrorPolicy policy)
 {
-    private readonly HashSet<(object Source, FrameCallback Kind)> logged = new();
+    private readonly HashSet<(object Owner, FrameCallback Kind)> logged = new();
 
     public BehaviourErrorPolicy Policy => policy;
 
@@ -16,13 +18,20 @@ internal sealed class CallbackFaults(BehaviourErrorPolicy policy)
     {
         if (policy == BehaviourErrorPolicy.Rethrow)
             return false;
-        if (logged.Add((source, kind)))
+        if (logged.Add((OwnerOf(source), kind)))
         {
             Log.Error($"The {Describe(kind)} of {Where(source)} failed; the frame goes on with the next one, and further failures of it "
                 + $"are not logged again. {error}", source);
         }
         return true;
     }
+
+    private static object OwnerOf(object source) => source switch
+    {
+        Routine routine => routine.Owner,
+        Tween { Target: { } target } => target,
+        _ => source,
+    };
 
     private static string Describe(FrameCallback kind) => kind switch
     {
@@ -31,7 +40,7 @@ internal sealed class CallbackFaults(BehaviourErrorPolicy policy)
         FrameCallback.LateTick => "after-all-updates callback (OnLateTick)",
         FrameCallback.Step => "frame step",
         FrameCallback.Routine => "routine step (the routine is stopped)",
-        FrameCallback.Tween => "tween",
+        FrameCallback.Tween => "tween (the tween is stopped)",
         _ => "reactive timer or frame callback",
     };
 

@@ -33,6 +33,8 @@ internal sealed class TweenRunner : IFrameSystem
             }
             catch (Exception error) when (world.Faults.Absorb(error, tween, FrameCallback.Tween))
             {
+                // A tween that threw would throw again every frame; it ends here, as a failing routine does.
+                tween.Kill();
             }
         }
         RemoveFinished();

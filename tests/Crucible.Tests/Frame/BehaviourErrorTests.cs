@@ -53,6 +53,34 @@ public sealed class BehaviourErrorTests : IDisposable
         Assert.DoesNotContain(log.Errors, e => e.Message.Contains(described, StringComparison.Ordinal) || e.Message.Contains(where, StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData("a routine every frame", "routine step")]
+    [InlineData("a tween every frame", "tween")]
+    public void ABehaviourThatKeepsStartingFailingWorkIsLoggedOnce(string failIn, string described)
+    {
+        using var log = Log.Capture();
+        var world = Boot(BehaviourErrorPolicy.LogAndContinue, failIn, out var after);
+
+        for (var i = 0; i < 5; i++)
+            world.Step(0.1f);
+
+        var error = Assert.Single(log.Errors);
+        Assert.Contains($"The {described}", error.Message);
+        Assert.Contains($"of {Bellows} failed", error.Message);
+        Assert.Equal(5, after.Ticks);
+    }
+
+    [Fact]
+    public void AFailingTweenIsStopped()
+    {
+        var world = Boot(BehaviourErrorPolicy.LogAndContinue, "tween", out _);
+        world.Step(0.1f);
+        world.Step(0.1f);
+
+        // Ten seconds long, it would still be running had its failure not stopped it.
+        Assert.False(world.FindFirst<FailingBehaviour>()!.Tween!.IsActive);
+    }
+
     [Fact]
     public void HeadlessHostsRethrow()
     {

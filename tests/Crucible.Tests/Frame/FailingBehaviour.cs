@@ -3,7 +3,10 @@ using R3;
 
 namespace Crucible.Tests.Frame;
 
-/// <summary>A behaviour whose chosen callback throws each time it runs: its own hooks, or a routine, tween or timer it starts.</summary>
+/// <summary>
+/// A behaviour whose chosen callback throws each time it runs: its own hooks, or a routine, tween or timer it starts
+/// (once, or a new one every frame).
+/// </summary>
 internal sealed class FailingBehaviour : Behaviour
 {
     public string FailIn { get; set; } = "";
@@ -17,7 +20,7 @@ internal sealed class FailingBehaviour : Behaviour
                 StartRoutine(FailEachFrame());
                 break;
             case "tween":
-                Crucible.Tweens.To(() => 0f, _ => throw new InvalidOperationException("broken in tween"), 1f, 10f).SetTarget(this);
+                StartFailingTween();
                 break;
             case "timer":
                 Observable.Interval(TimeSpan.FromSeconds(0.1)).Subscribe(_ => throw new InvalidOperationException("broken in timer"));
@@ -25,7 +28,17 @@ internal sealed class FailingBehaviour : Behaviour
         }
     }
 
-    protected override void OnTick() => Fail("tick");
+    /// <summary>The last failing tween it started.</summary>
+    public Tween? Tween { get; private set; }
+
+    protected override void OnTick()
+    {
+        Fail("tick");
+        if (FailIn == "a routine every frame")
+            StartRoutine(FailEachFrame());
+        if (FailIn == "a tween every frame")
+            StartFailingTween();
+    }
 
     protected override void OnLateTick() => Fail("late tick");
 
@@ -34,6 +47,9 @@ internal sealed class FailingBehaviour : Behaviour
         if (FailIn == callback)
             throw new InvalidOperationException($"broken in {callback}");
     }
+
+    private void StartFailingTween() =>
+        Tween = Crucible.Tweens.To(() => 0f, _ => throw new InvalidOperationException("broken in tween"), 1f, 10f).SetTarget(this);
 
     private IEnumerator FailEachFrame()
     {
