@@ -1,4 +1,4 @@
-using System.Diagnostics;
+using Crucible.Tests.Storage;
 
 namespace Crucible.Tests.Logging;
 
@@ -128,11 +128,7 @@ public sealed class LogFileTests : IDisposable
                 Directory.CreateDirectory(LogPath);
                 break;
             case "fifo":
-                using (var mkfifo = Process.Start("mkfifo", [LogPath]))
-                {
-                    mkfifo.WaitForExit();
-                    Assert.Equal(0, mkfifo.ExitCode);
-                }
+                PlantedFiles.Fifo(LogPath);
                 break;
             case "dangling link":
                 File.CreateSymbolicLink(LogPath, folder.File("gone/brandel.log"));
