@@ -1,4 +1,3 @@
-using System.Text.RegularExpressions;
 using EndToEnd.Tests.Support;
 
 namespace EndToEnd.Tests;
@@ -42,7 +41,7 @@ public sealed class OutsideStopTests : IDisposable
             first.Kill();
         }
         // Each game that opens the log says so once, at its start: the second one never did.
-        Assert.Equal(1, Regex.Count(File.ReadAllText(folder.File("brandel.log")), "Analytics is off for this run"));
+        Assert.Equal(1, RunRecords.TimesLogged(folder.Path, "Analytics is off for this run"));
         var stored = RunRecords.StoredLevelRecord(folder.Path);
 
         var (again, againErrors) = BrandelProcess.Run(RunTimeout, GameFlow.Headless(folder.Path, "perfect", "--levels", "1", "--no-analytics"));

@@ -23,7 +23,7 @@ public sealed class StoreProcessTests : IDisposable
         _ = game.StandardOutput.ReadToEndAsync();
 
         var deadline = DateTime.UtcNow + RunTimeout;
-        while (RunRecords.ReadReport(folder.File("report.jsonl")).Count < 1 || !LogText().Contains(FailedSave, StringComparison.Ordinal))
+        while (RunRecords.ReadReport(folder.File("report.jsonl")).Count < 1 || RunRecords.TimesLogged(folder.Path, FailedSave) == 0)
         {
             if (game.HasExited)
                 Assert.Fail($"The game ended while its store could not be written: {await errors}");
@@ -35,27 +35,8 @@ public sealed class StoreProcessTests : IDisposable
         game.WaitForExit();
 
         Assert.True(game.ExitCode == 0, await errors);
-        Assert.Equal((1, Levels), (CountOf(LogText(), FailedSave), RunRecords.ReadReport(folder.File("report.jsonl")).Count));
+        Assert.Equal((1, Levels), (RunRecords.TimesLogged(folder.Path, FailedSave), RunRecords.ReadReport(folder.File("report.jsonl")).Count));
         Assert.Equal(Levels, LevelRecord.Parse(RunRecords.StoredLevelRecord(folder.Path)!).FakeLevelIndex);
         Assert.Empty(Directory.GetFileSystemEntries(folder.Path, "*.tmp"));
-    }
-
-    private static int CountOf(string text, string part)
-    {
-        var count = 0;
-        for (var at = text.IndexOf(part, StringComparison.Ordinal); at >= 0; at = text.IndexOf(part, at + 1, StringComparison.Ordinal))
-            count++;
-        return count;
-    }
-
-    /// <summary>The game's log so far; it may be read while the game writes it.</summary>
-    private string LogText()
-    {
-        var path = folder.File("brandel.log");
-        if (!File.Exists(path))
-            return "";
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
-        using var reader = new StreamReader(stream);
-        return reader.ReadToEnd();
     }
 }

@@ -103,8 +103,9 @@ public static class Log
         }
         catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
         {
+            var path = file.FilePath;
             CloseFile();
-            return $"The log file could not be written ({failure.Message}); the log goes to standard error only.";
+            return $"The log file '{path}' could not be written ({failure.Message}); the log goes to standard error only.";
         }
     }
 }

@@ -31,6 +31,8 @@ internal sealed class LogFile : IDisposable
 
     public long RotateAt { get; }
 
+    public string FilePath => path;
+
     public string PreviousPath => path + ".1";
 
     /// <summary>The opened file, or null with the reason it cannot hold the log.</summary>
@@ -56,7 +58,18 @@ internal sealed class LogFile : IDisposable
         return stream.Position >= RotateAt ? Rotate() : null;
     }
 
-    public void Dispose() => writer.Dispose();
+    /// <summary>Closes the file; what a failed write left unwritten is dropped with it, as the file is given up.</summary>
+    public void Dispose()
+    {
+        try
+        {
+            writer.Dispose();
+        }
+        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
+        {
+            // Closing flushes again what a write could not; the handle is closed all the same.
+        }
+    }
 
     private static StreamWriter Writer(FileStream stream) => new(stream, Text) { AutoFlush = true };
 

@@ -49,7 +49,7 @@ internal static class AtomicFile
         {
             foreach (var entry in new DirectoryInfo(folder).EnumerateFileSystemInfos(prefix + "*.tmp"))
             {
-                if (IsTemporaryName(entry.Name, prefix) && IsFileOrLink(entry))
+                if (IsTemporaryName(entry.Name, prefix) && FolderEntry.KindOf(entry.FullName) is FileKind.Regular or FileKind.SymbolicLink)
                     File.Delete(entry.FullName);
             }
         }
@@ -80,9 +80,4 @@ internal static class AtomicFile
             return false;
         return !name.AsSpan(prefix.Length, name.Length - prefix.Length - suffix.Length).ContainsAnyExceptInRange('0', '9');
     }
-
-    private static bool IsFileOrLink(FileSystemInfo entry) =>
-        OperatingSystem.IsLinux()
-            ? UnixFiles.KindOfEntry(entry.FullName) is FileKind.Regular or FileKind.SymbolicLink
-            : entry.LinkTarget is not null || entry is FileInfo;
 }

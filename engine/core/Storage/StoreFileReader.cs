@@ -13,7 +13,7 @@ internal static class StoreFileReader
     {
         try
         {
-            var entry = KindOfEntry(path);
+            var entry = FolderEntry.KindOf(path);
             switch (entry)
             {
                 case FileKind.Missing:
@@ -69,18 +69,6 @@ internal static class StoreFileReader
 
     private static StoreFileContent TooLarge(int limit) => StoreFileContent.Unreadable(string.Create(
         CultureInfo.InvariantCulture, $"it holds more than the {limit} bytes a store may hold"));
-
-    private static FileKind KindOfEntry(string path)
-    {
-        if (OperatingSystem.IsLinux())
-            return UnixFiles.KindOfEntry(path);
-        var info = new FileInfo(path);
-        if (info.LinkTarget is not null)
-            return FileKind.SymbolicLink;
-        if (info.Attributes.HasFlag(FileAttributes.Directory) && Directory.Exists(path))
-            return FileKind.Directory;
-        return info.Exists ? FileKind.Regular : FileKind.Missing;
-    }
 
     private static (FileKind Kind, long Size) Inspect(SafeFileHandle handle) =>
         OperatingSystem.IsLinux() ? UnixFiles.Inspect(handle) : (FileKind.Regular, RandomAccess.GetLength(handle));

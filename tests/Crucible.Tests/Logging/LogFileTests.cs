@@ -1,4 +1,5 @@
-using System.Diagnostics;
+using System.Runtime.Versioning;
+using Crucible.Tests.Storage;
 
 namespace Crucible.Tests.Logging;
 
@@ -42,6 +43,24 @@ public sealed class LogFileTests : IDisposable
         Assert.Equal($"The log file '{LogPath}' could not be opened ({reason}); the log goes to standard error only.", warning.Message);
         Assert.Contains(capture.Entries, static e => e.Message == "the anvil rings");
         Assert.Contains("\"forged\"", File.ReadAllText(folder.File(PreferenceStore.FileName)));
+    }
+
+    [Fact]
+    [UnsupportedOSPlatform("windows")]
+    public void AFileThatCannotBeWrittenIsGivenUpWithOneWarningNamingItAndTheLogGoesOn()
+    {
+        // Every write to this device fails as on a full disk; it can seek, so the log opens it as it would a file.
+        const string Full = "/dev/full";
+        using var capture = Log.Capture();
+        Log.OpenFile(Full);
+
+        Log.Info("the first line");
+        Log.Info("the second line");
+
+        var warning = Assert.Single(capture.Warnings);
+        Assert.StartsWith($"The log file '{Full}' could not be written (", warning.Message, StringComparison.Ordinal);
+        Assert.EndsWith("); the log goes to standard error only.", warning.Message, StringComparison.Ordinal);
+        Assert.Contains(capture.Entries, static e => e.Message == "the second line");
     }
 
     [Fact]
@@ -128,11 +147,7 @@ public sealed class LogFileTests : IDisposable
                 Directory.CreateDirectory(LogPath);
                 break;
             case "fifo":
-                using (var mkfifo = Process.Start("mkfifo", [LogPath]))
-                {
-                    mkfifo.WaitForExit();
-                    Assert.Equal(0, mkfifo.ExitCode);
-                }
+                PlantedFiles.Fifo(LogPath);
                 break;
             case "dangling link":
                 File.CreateSymbolicLink(LogPath, folder.File("gone/brandel.log"));
