@@ -32,7 +32,7 @@ internal static class AtomicFile
             Discard(temporary);
             throw;
         }
-        if (OperatingSystem.IsLinux())
+        if (OperatingSystem.IsLinux() || OperatingSystem.IsMacOS())
             UnixFiles.FlushFolder(folder);
     }
 

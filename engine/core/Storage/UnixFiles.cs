@@ -6,7 +6,7 @@ namespace Crucible;
 
 /// <summary>
 /// The few Linux calls .NET does not offer: an open that never blocks on a FIFO, the type of an opened file
-/// or of a link itself, and flushing a folder.
+/// or of a link itself (Linux), and flushing a folder (Linux and macOS).
 /// </summary>
 internal static class UnixFiles
 {
@@ -48,7 +48,8 @@ internal static class UnixFiles
     /// <summary>Makes a rename in <paramref name="folder"/> durable; where the folder cannot be flushed, it is as durable as the file system makes it.</summary>
     public static void FlushFolder(string folder)
     {
-        var descriptor = Native.open(folder, ReadOnly | CloseOnExec);
+        // The close-on-exec flag's value is Linux's; macOS gets a plain read-only open.
+        var descriptor = Native.open(folder, OperatingSystem.IsLinux() ? ReadOnly | CloseOnExec : ReadOnly);
         if (descriptor < 0)
             return;
         _ = Native.fsync(descriptor);
