@@ -7,8 +7,8 @@ namespace Brandel.Benchmarks.KillTest;
 /// <summary>
 /// <c>--kill-test N [SEED]</c>: the built game's headless perfect autoplay, killed (SIGKILL) N times at random moments
 /// and restarted on the same data folder after each kill. After every kill the store must read as JSON and its level
-/// count must not have gone back; at the end one run plays a level to its quit, after which no temporary file may be
-/// left. Prints the tallies; exit code 1 when a store was torn, progress went back or a temporary file was left.
+/// count must not have gone back, and no run may end by itself before its kill; at the end one run plays a level to its quit, after which no temporary file may be
+/// left. Prints the tallies; exit code 1 when a store was torn, progress went back, a run failed or a temporary file was left.
 /// </summary>
 internal static class StoreKillTest
 {
@@ -27,7 +27,7 @@ internal static class StoreKillTest
         var random = new Random(seed);
         var folder = Directory.CreateTempSubdirectory("brandel-kill-test-").FullName;
         var watch = Stopwatch.StartNew();
-        int torn = 0, regressions = 0, tempsAfterKill = 0, highest = 0;
+        int torn = 0, regressions = 0, tempsAfterKill = 0, failedRuns = 0, highest = 0;
         try
         {
             for (var trial = 1; trial <= trials; trial++)
@@ -35,6 +35,9 @@ internal static class StoreKillTest
                 using (var game = StartGame(folder))
                 {
                     Thread.Sleep(TimeSpan.FromTicks((long)(random.NextDouble() * LongestLife.Ticks)));
+                    // Without --levels the game plays until it is killed: one that ended by itself failed to (re)start.
+                    if (game.HasExited)
+                        failedRuns++;
                     game.Kill();
                     game.WaitForExit();
                 }
@@ -53,8 +56,8 @@ internal static class StoreKillTest
             var leftover = Temporaries(folder);
             var setAside = Directory.GetFileSystemEntries(folder, StoreName + "*.corrupt").Length;
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"kill-test seed={seed} trials={trials} torn={torn} regressions={regressions} leftover-temp-files={leftover} temp-files-right-after-a-kill={tempsAfterKill} set-aside={setAside} final-run-exit={finalCode} highest-level-count={highest} seconds={watch.Elapsed.TotalSeconds:0}"));
-            return torn == 0 && regressions == 0 && leftover == 0 && setAside == 0 && finalCode == 0 ? 0 : 1;
+                $"kill-test seed={seed} trials={trials} torn={torn} regressions={regressions} leftover-temp-files={leftover} failed-runs={failedRuns} temp-files-right-after-a-kill={tempsAfterKill} set-aside={setAside} final-run-exit={finalCode} highest-level-count={highest} seconds={watch.Elapsed.TotalSeconds:0}"));
+            return torn == 0 && regressions == 0 && leftover == 0 && failedRuns == 0 && setAside == 0 && finalCode == 0 ? 0 : 1;
         }
         finally
         {
