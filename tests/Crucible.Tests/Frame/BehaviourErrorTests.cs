@@ -13,6 +13,8 @@ public sealed class BehaviourErrorTests : IDisposable
         { "late tick", "after-all-updates callback (OnLateTick)", Bellows },
         { "routine", "routine step", Bellows },
         { "tween", "tween", Bellows },
+        { "a routine every frame", "routine step", Bellows },
+        { "a tween every frame", "tween", Bellows },
         { "timer", "reactive timer", "a GameTimer" },
     };
 
@@ -51,23 +53,6 @@ public sealed class BehaviourErrorTests : IDisposable
 
         Assert.Equal($"broken in {failIn}", error.Message);
         Assert.DoesNotContain(log.Errors, e => e.Message.Contains(described, StringComparison.Ordinal) || e.Message.Contains(where, StringComparison.Ordinal));
-    }
-
-    [Theory]
-    [InlineData("a routine every frame", "routine step")]
-    [InlineData("a tween every frame", "tween")]
-    public void ABehaviourThatKeepsStartingFailingWorkIsLoggedOnce(string failIn, string described)
-    {
-        using var log = Log.Capture();
-        var world = Boot(BehaviourErrorPolicy.LogAndContinue, failIn, out var after);
-
-        for (var i = 0; i < 5; i++)
-            world.Step(0.1f);
-
-        var error = Assert.Single(log.Errors);
-        Assert.Contains($"The {described}", error.Message);
-        Assert.Contains($"of {Bellows} failed", error.Message);
-        Assert.Equal(5, after.Ticks);
     }
 
     [Fact]

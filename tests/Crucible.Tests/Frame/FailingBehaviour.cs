@@ -49,11 +49,11 @@ internal sealed class FailingBehaviour : Behaviour
     }
 
     private void StartFailingTween() =>
-        Tween = Crucible.Tweens.To(() => 0f, _ => throw new InvalidOperationException("broken in tween"), 1f, 10f).SetTarget(this);
+        Tween = Crucible.Tweens.To(() => 0f, _ => throw new InvalidOperationException($"broken in {FailIn}"), 1f, 10f).SetTarget(this);
 
     private IEnumerator FailEachFrame()
     {
         yield return null;
-        throw new InvalidOperationException("broken in routine");
+        throw new InvalidOperationException($"broken in {FailIn}");
     }
 }
