@@ -8,9 +8,6 @@ using Crucible;
 using Kivora.Brandel;
 using Kivora.Engine.Effects;
 using Kivora.RandomUserApi;
-using Kivora.HyperCasual.Level.Events;
-using Kivora.Reactive;
-using R3;
 
 namespace Brandel.Content.Tests.Sandbox;
 
@@ -18,25 +15,16 @@ namespace Brandel.Content.Tests.Sandbox;
 [Collection(WorldCollection.Name)]
 public sealed class SandboxSceneTests : IDisposable
 {
-    private readonly TempFolder folder = new();
-    private readonly List<string> announced = new();
-    private readonly IDisposable loads;
     private readonly ShowcaseStage stage;
     private readonly HeadlessHost host;
 
     public SandboxSceneTests()
     {
-        loads = KivMessageBus.OnEvent<QorLevelEvents.OnLoad>().Subscribe(e => announced.Add(e.LevelScene!.Name!));
-        stage = new ShowcaseStage(folder.Path, SandboxScene.Name);
+        stage = new ShowcaseStage(SandboxScene.Name);
         host = stage.Host;
     }
 
-    public void Dispose()
-    {
-        loads.Dispose();
-        stage.Dispose();
-        folder.Dispose();
-    }
+    public void Dispose() => stage.Dispose();
 
     [Fact]
     public void TheSandboxComesLastInTheBuildAndIsNoLevelOfTheCatalogue()
@@ -46,7 +34,7 @@ public sealed class SandboxSceneTests : IDisposable
         Assert.Equal(build.IndexOf(ShowcaseScene.Name) + 1, build.IndexOf(SandboxScene.Name));
         Assert.Equal(build.Entries.Count - 1, build.IndexOf(SandboxScene.Name));
         Assert.Equal(SandboxScene.Name, host.World.Scenes.ActiveScene.Name);
-        Assert.Empty(announced);
+        Assert.Empty(stage.AnnouncedLoads);
     }
 
     [Theory]

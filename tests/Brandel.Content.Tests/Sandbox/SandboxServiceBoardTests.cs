@@ -11,20 +11,18 @@ namespace Brandel.Content.Tests.Sandbox;
 [Collection(WorldCollection.Name)]
 public sealed class SandboxServiceBoardTests : IDisposable
 {
-    private readonly TempFolder folder = new();
     private readonly AvatarServer server = new();
 
     public void Dispose()
     {
         server.Dispose();
-        folder.Dispose();
     }
 
     [Fact]
     public void WithAServiceAddressTheBoardShowsTheServicesPictures()
     {
         SandboxUsers.ServiceAddress = server.Api;
-        using var stage = new ShowcaseStage(folder.Path, SandboxScene.Name);
+        using var stage = new ShowcaseStage(SandboxScene.Name);
         var board = stage.Find<PlayerBoard>();
 
         Assert.True(stage.Host.RunUntil(() => board.Shown >= 2, 20_000), "The board showed no two pictures from the service.");
@@ -40,7 +38,7 @@ public sealed class SandboxServiceBoardTests : IDisposable
     public void LeavingTheSandboxStopsTheBoardAskingTheService()
     {
         SandboxUsers.ServiceAddress = server.Api;
-        using var stage = new ShowcaseStage(folder.Path, SandboxScene.Name);
+        using var stage = new ShowcaseStage(SandboxScene.Name);
         var board = stage.Find<PlayerBoard>();
         Assert.True(stage.Host.RunUntil(() => board.Shown >= 1, 20_000), "The board showed no picture from the service.");
 

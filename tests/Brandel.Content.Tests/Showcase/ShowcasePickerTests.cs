@@ -12,16 +12,11 @@ namespace Brandel.Content.Tests.Showcase;
 [Collection(WorldCollection.Name)]
 public sealed class ShowcasePickerTests : IDisposable
 {
-    private readonly TempFolder folder = new();
     private readonly ShowcaseStage stage;
 
-    public ShowcasePickerTests() => stage = new ShowcaseStage(folder.Path);
+    public ShowcasePickerTests() => stage = new ShowcaseStage();
 
-    public void Dispose()
-    {
-        stage.Dispose();
-        folder.Dispose();
-    }
+    public void Dispose() => stage.Dispose();
 
     [Theory]
     [InlineData(0, 0)]

@@ -3,9 +3,6 @@ using Brandel.Content.Levels;
 using Brandel.Content.Showcase;
 using Crucible;
 using Kivora.HyperCasual.Level;
-using Kivora.HyperCasual.Level.Events;
-using Kivora.Reactive;
-using R3;
 
 namespace Brandel.Content.Tests.Showcase;
 
@@ -13,25 +10,16 @@ namespace Brandel.Content.Tests.Showcase;
 [Collection(WorldCollection.Name)]
 public sealed class ShowcaseSceneTests : IDisposable
 {
-    private readonly TempFolder folder = new();
-    private readonly List<string> announced = new();
-    private readonly IDisposable loads;
     private readonly ShowcaseStage stage;
     private readonly HeadlessHost host;
 
     public ShowcaseSceneTests()
     {
-        loads = KivMessageBus.OnEvent<QorLevelEvents.OnLoad>().Subscribe(e => announced.Add(e.LevelScene!.Name!));
-        stage = new ShowcaseStage(folder.Path);
+        stage = new ShowcaseStage();
         host = stage.Host;
     }
 
-    public void Dispose()
-    {
-        loads.Dispose();
-        stage.Dispose();
-        folder.Dispose();
-    }
+    public void Dispose() => stage.Dispose();
 
     [Fact]
     public void TheShowcaseComesAfterTheLevelsAndIsNoLevelOfTheCatalogue()
@@ -41,10 +29,10 @@ public sealed class ShowcaseSceneTests : IDisposable
         Assert.Equal(BrandelBuild.LevelSceneNames.Count + 1, build.IndexOf(ShowcaseScene.Name));
         Assert.Equal(ShowcaseScene.Name, host.World.Scenes.ActiveScene.Name);
         // A catalogued scene is announced when it loads; the showcase is not.
-        Assert.Empty(announced);
+        Assert.Empty(stage.AnnouncedLoads);
         QorLevelLoadService.Instance!.LoadLevel(1);
         host.Step();
-        Assert.Equal(["Level1"], announced);
+        Assert.Equal(["Level1"], stage.AnnouncedLoads);
     }
 
     [Fact]

@@ -17,7 +17,6 @@ public sealed class ShowcaseTourTests : IDisposable
 
     private const string Intro = "Welcome! This tour points at each button. Tap OK to start.";
 
-    private readonly TempFolder folder = new();
     private readonly List<string> announced = new();
     private readonly CompositeDisposable subscriptions = new();
     private readonly ShowcaseStage stage;
@@ -28,7 +27,7 @@ public sealed class ShowcaseTourTests : IDisposable
         subscriptions.Add(KivMessageBus.OnEvent<QorLevelEvents.OnSuccess>()
             .Subscribe(e => announced.Add(e.EffectsPlayerPosition is null ? "success" : "moved success")));
         subscriptions.Add(KivMessageBus.OnEvent<QorLevelEvents.OnFail>().Subscribe(_ => announced.Add("fail")));
-        stage = new ShowcaseStage(folder.Path);
+        stage = new ShowcaseStage();
         tour = stage.Find<KivTutorialController>();
     }
 
@@ -36,7 +35,6 @@ public sealed class ShowcaseTourTests : IDisposable
     {
         subscriptions.Dispose();
         stage.Dispose();
-        folder.Dispose();
     }
 
     private LevelPickerScreen Picker => stage.Find<LevelPickerScreen>();
