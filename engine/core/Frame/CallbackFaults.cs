@@ -41,6 +41,7 @@ internal sealed class CallbackFaults(BehaviourErrorPolicy policy)
         FrameCallback.Step => "frame step",
         FrameCallback.Routine => "routine step (the routine is stopped)",
         FrameCallback.Tween => "tween (the tween is stopped)",
+        FrameCallback.Quit => "quit callback (OnQuit)",
         _ => "reactive timer or frame callback",
     };
 

@@ -10,4 +10,5 @@ internal enum FrameCallback
     Routine,
     Tween,
     Reactive,
+    Quit,
 }

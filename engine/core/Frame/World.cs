@@ -244,12 +244,19 @@ public sealed class World
         if (HasQuit)
             return;
         HasQuit = true;
-        Behaviours.RunQuitting();
-        Quitting?.Invoke();
-        Scenes.TearDownAll();
-        Destruction.Flush();
-        Preferences.Save();
-        folderLock?.Dispose();
+        try
+        {
+            Behaviours.RunQuitting();
+            Quitting?.Invoke();
+            Scenes.TearDownAll();
+            Destruction.Flush();
+        }
+        finally
+        {
+            // Whatever a quit or destroy callback did, what the game stored is written and the folder is freed.
+            Preferences.Save();
+            folderLock?.Dispose();
+        }
         Log.Info("Application quit.");
     }
 }

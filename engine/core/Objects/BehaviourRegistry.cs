@@ -116,8 +116,15 @@ internal sealed class BehaviourRegistry(CallbackFaults faults)
         for (var i = 0; i < count; i++)
         {
             var behaviour = all[i];
-            if (behaviour.IsLive)
+            if (!behaviour.IsLive)
+                continue;
+            try
+            {
                 behaviour.RunQuitting();
+            }
+            catch (Exception error) when (faults.Absorb(error, behaviour, FrameCallback.Quit))
+            {
+            }
         }
     }
 

@@ -55,6 +55,30 @@ public sealed class BehaviourErrorTests : IDisposable
         Assert.DoesNotContain(log.Errors, e => e.Message.Contains(described, StringComparison.Ordinal) || e.Message.Contains(where, StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData(BehaviourErrorPolicy.LogAndContinue)]
+    [InlineData(BehaviourErrorPolicy.Rethrow)]
+    public void AFailingQuitCallbackNeverCostsTheSave(BehaviourErrorPolicy policy)
+    {
+        using var folder = new TempFolder();
+        using var log = Log.Capture();
+        var world = Boot(policy, "quit", out var after, folder.Path);
+        world.Step(0.1f);
+        world.Preferences.SetInt("levels", 3);
+
+        var error = Record.Exception(world.Quit);
+
+        Assert.Equal(3, PreferenceStoreOn(folder.Path).GetInt("levels"));
+        if (policy == BehaviourErrorPolicy.Rethrow)
+        {
+            Assert.Equal("broken in quit", error?.Message);
+            return;
+        }
+        Assert.Null(error);
+        Assert.Contains("The quit callback (OnQuit) of " + Bellows + " failed", Assert.Single(log.Errors).Message);
+        Assert.Equal(1, after.Quits);
+    }
+
     [Fact]
     public void AFailingTweenIsStopped()
     {
@@ -87,7 +111,14 @@ public sealed class BehaviourErrorTests : IDisposable
         }));
     }
 
-    private static World Boot(BehaviourErrorPolicy policy, string failIn, out Counter after)
+    /// <summary>The store a fresh world opens on <paramref name="dataFolder"/>: what the last one wrote there.</summary>
+    private static PreferenceStore PreferenceStoreOn(string dataFolder)
+    {
+        ProcessState.Reset();
+        return World.Create(new WorldOptions { BuildList = new BuildList(), DataFolder = dataFolder }).Preferences;
+    }
+
+    private static World Boot(BehaviourErrorPolicy policy, string failIn, out Counter after, string? dataFolder = null)
     {
         Counter? counter = null;
         var build = new BuildList().Add("Boot", _ =>
@@ -96,7 +127,7 @@ public sealed class BehaviourErrorTests : IDisposable
             new SceneObject("Bellows", forge).Add<FailingBehaviour>().FailIn = failIn;
             counter = new SceneObject("Anvil").Add<Counter>();
         });
-        var world = World.Create(new WorldOptions { BuildList = build, BehaviourErrors = policy });
+        var world = World.Create(new WorldOptions { BuildList = build, BehaviourErrors = policy, DataFolder = dataFolder });
         world.Scenes.Load(0);
         after = counter!;
         return world;
@@ -109,8 +140,12 @@ public sealed class BehaviourErrorTests : IDisposable
 
         public int LateTicks { get; private set; }
 
+        public int Quits { get; private set; }
+
         protected override void OnTick() => Ticks++;
 
         protected override void OnLateTick() => LateTicks++;
+
+        protected override void OnQuit() => Quits++;
     }
 }

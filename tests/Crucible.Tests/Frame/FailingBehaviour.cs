@@ -42,6 +42,8 @@ internal sealed class FailingBehaviour : Behaviour
 
     protected override void OnLateTick() => Fail("late tick");
 
+    protected override void OnQuit() => Fail("quit");
+
     private void Fail(string callback)
     {
         if (FailIn == callback)
