@@ -27,10 +27,13 @@ internal static class CarvePaths
     // A sloppy carving lands off the product across its narrow side, by a good part of its width.
     private const float SloppyShiftShare = 0.4f;
 
-    /// <summary>A path whose tool cuts the whole target: rows over the product, then a trace round each contour.</summary>
+    /// <summary>
+    /// A path whose tool cuts the whole target: from the block's centre, where the ring starts and which lies on every
+    /// product, over the product to rows across it, then a trace round each contour.
+    /// </summary>
     public static IReadOnlyList<Vector2> Perfect(ProductShape shape, float carveRadius)
     {
-        var path = new List<Vector2>();
+        var path = new List<Vector2> { Vector2.Zero };
         var routes = new InsideRoutes(shape, carveRadius * RouteCellShare);
         OutlineSweep.AddRows(path, shape, routes, carveRadius * RowSpacingShare, carveRadius * SampleShare, alongLongerSide: true);
         OutlineSweep.AddContourTraces(path, shape, routes, carveRadius * ContourInsetShare, carveRadius * SampleShare);

@@ -3,9 +3,10 @@ using Brandel.Content.Products;
 namespace Brandel.Content.Molds;
 
 /// <summary>
-/// How one product's mold plays, in world units and seconds. The carve radius shrinks with difficulty but stays
-/// wide enough to cut the narrowest part of every shape of that difficulty in one pass. The allowed deviation is a
-/// share of the whole target's depth summed over its vertices, so it scales with the size of the product.
+/// How one product's mold plays, in world units and seconds. The carve radius shrinks with difficulty; a product
+/// with parts narrower than its difficulty's cut gets its own, narrower tool, so the cut is never wider than the
+/// product's narrowest part and the tool can follow every part of it. The allowed deviation is a share of the whole
+/// target's depth summed over its vertices, so it scales with the size of the product.
 /// </summary>
 internal sealed record MoldTuning(float CarveRadius, float DeviationShare, float PourRadius, float PourDuration)
 {
@@ -33,7 +34,23 @@ internal sealed record MoldTuning(float CarveRadius, float DeviationShare, float
     /// <summary>How quickly metal evens out between neighbouring cells.</summary>
     public const float FluidSpreadSpeed = 600f;
 
-    public static MoldTuning For(ProductShape shape) => shape.Difficulty switch
+    /// <summary>The tool of each product whose grip, shaft, shank or rim round its eye is narrower than its difficulty's cut, by shape id.</summary>
+    private static readonly Dictionary<string, float> NarrowToolRadius = new(StringComparer.Ordinal)
+    {
+        ["hammer-head"] = 0.04f,
+        ["sword"] = 0.03f,
+        ["dagger"] = 0.03f,
+        ["key"] = 0.03f,
+        ["anchor"] = 0.03f,
+    };
+
+    public static MoldTuning For(ProductShape shape)
+    {
+        var tuning = ForDifficulty(shape.Difficulty);
+        return NarrowToolRadius.TryGetValue(shape.Id, out var radius) ? tuning with { CarveRadius = radius } : tuning;
+    }
+
+    private static MoldTuning ForDifficulty(int difficulty) => difficulty switch
     {
         1 => new(CarveRadius: 0.045f, DeviationShare: 0.2f, PourRadius: 0.07f, PourDuration: 4f),
         2 => new(CarveRadius: 0.04f, DeviationShare: 0.18f, PourRadius: 0.06f, PourDuration: 4f),

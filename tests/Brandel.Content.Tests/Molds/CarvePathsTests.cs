@@ -12,7 +12,7 @@ public sealed class CarvePathsTests
     /// <summary>
     /// The input circle is clamped to the block, so a path that leaves it would part the circle from the finger.
     /// The perfect and pour paths keep over the product all along, also between its parts (off it the tool cuts
-    /// the block); the sloppy one mostly lands beside it.
+    /// the block), and the perfect one starts where the ring does, at the centre; the sloppy one mostly lands beside it.
     /// </summary>
     [Theory]
     [MemberData(nameof(Ids))]
@@ -29,6 +29,8 @@ public sealed class CarvePathsTests
                  })
         {
             Assert.True(path.Count >= 2, $"{name}: {path.Count} points");
+            if (name == "perfect")
+                Assert.Equal(Vector2.Zero, path[0]);
             Assert.All(path, p => Assert.True(MathF.Abs(p.X) <= half && MathF.Abs(p.Y) <= half, $"{name}: {p} is off the block"));
             var samples = Samples(path, radius / 4f).ToArray();
             var off = samples.Count(p => shape.Outline.SignedDistance(WorldSize.ToShape(p)) * WorldSize.Scale > radius / 2f);
