@@ -9,7 +9,8 @@ namespace Brandel.Content.Levels;
 /// The carving tool: a graver whose point follows the input point over the mold. It hovers above the block, sinks as
 /// the input charges (the "BlendingAnimation" layer, by the float "Blend") and wiggles while it carves (the bool
 /// "IsCarving"). The tool's object is placed by the carving behaviour, so the clips move its "Model" child; the hover
-/// is laid along the camera's line of sight, so the point is always drawn over the input point.
+/// is laid along the camera's line of sight, so the point is always drawn over the input point, and it shakes briefly
+/// at each cut in a wrong place.
 /// </summary>
 internal static class CarvingToolRig
 {
@@ -34,6 +35,7 @@ internal static class CarvingToolRig
         var device = tool.Add<MoldingDevice>();
         device.useOffsetAnimation = true;
         tool.Add<SightLineLift>().model = model.Placement;
+        tool.Add<StrayShake>().model = model.Placement;
         return device;
     }
 

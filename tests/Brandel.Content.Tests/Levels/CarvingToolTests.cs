@@ -58,4 +58,38 @@ public sealed class CarvingToolTests : IDisposable
 
         Assert.True(worst <= Tolerance, $"the tool's point strayed {worst:0.0} px from the pointer");
     }
+
+    [Fact]
+    public void TheToolShakesWhileItCutsInAWrongPlaceAndIsStillWhileResting_ChargingOrCuttingOnTheTarget()
+    {
+        using var host = new HeadlessHost(BrandelBuild.Create(TestCatalogue.For), dataFolder: folder.Path, seed: 5).Boot();
+        var carving = CarvingToolLevel.Reach(host);
+        var shake = carving.Tool.Get<StrayShake>()!;
+        var pointer = carving.ToolPoint();
+        var calm = host.FramesFor(shake.seconds) + 1;
+        float Swing(int frames)
+        {
+            var most = 0f;
+            for (var i = 0; i < frames; i++)
+            {
+                host.Step();
+                most = MathF.Max(most, MathF.Abs(shake.Angle));
+            }
+            return most;
+        }
+
+        Assert.Equal(0f, Swing(10));
+        host.Input.Press(pointer);
+        host.Step();
+        Assert.Equal(0f, Swing(host.FramesFor(TestCatalogue.ChargeSeconds) - 3));
+        Assert.True(Swing(20) > shake.degrees * 0.3f, "no shake while cutting off the target at the mold's centre");
+
+        var target = Camera.Main!.WorldToScreenPoint(carving.Flow.moldingPlace.CarveSurface.Placement.TransformPoint(TestCatalogue.TargetCentre));
+        host.Input.MoveTo(new Vector2(target.X, target.Y));
+        Swing(calm);
+        Assert.Equal(0f, Swing(30));
+
+        host.Input.Release();
+        Assert.Equal(0f, Swing(10));
+    }
 }
