@@ -8,7 +8,9 @@ namespace Brandel.Content.Levels;
 /// <summary>
 /// The carving tool: a graver whose point follows the input point over the mold. It hovers above the block, sinks as
 /// the input charges (the "BlendingAnimation" layer, by the float "Blend") and wiggles while it carves (the bool
-/// "IsCarving"). The tool's object is placed by the carving behaviour, so the clips move its "Model" child.
+/// "IsCarving"). The tool's object is placed by the carving behaviour, so the clips move its "Model" child; the hover
+/// is laid along the camera's line of sight, so the point is always drawn over the input point, and it shakes briefly
+/// at each cut in a wrong place.
 /// </summary>
 internal static class CarvingToolRig
 {
@@ -32,6 +34,8 @@ internal static class CarvingToolRig
         tool.Add<Animator>().Controller = Controller();
         var device = tool.Add<MoldingDevice>();
         device.useOffsetAnimation = true;
+        tool.Add<SightLineLift>().model = model.Placement;
+        tool.Add<StrayShake>().model = model.Placement;
         return device;
     }
 

@@ -44,6 +44,9 @@ public sealed class CarveAlongY : Behaviour
     /// <summary>Raised once, at the first carving step on this mold.</summary>
     public event StartedCarving? OnStartedCarving;
 
+    /// <summary>Raised at each carving step that sinks vertices in a wrong place (no target vertex within the tolerance radius).</summary>
+    internal event Action? OnStrayCut;
+
     internal ReadOnlySpan<Vector3> Vertices => vertices;
 
     internal ReadOnlySpan<Color> Colors => colors;
@@ -211,6 +214,8 @@ public sealed class CarveAlongY : Behaviour
                 colors[i] = Lerp(flatWrongColor, carvedWrongColor, ShareOfBottom(y));
         }
         WriteIntoMesh(verticesInRadius, new ArraySegment<int>(movedBuffer, 0, moved));
+        if (moved > 0 && !isCarvingCorrectPlace)
+            OnStrayCut?.Invoke();
     }
 
     // Only the vertices under the tool can have changed, so only they are written; normals are recomputed

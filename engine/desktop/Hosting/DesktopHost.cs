@@ -28,6 +28,7 @@ public sealed class DesktopHost : IDisposable
     private readonly UiLayerPainter uiPainter;
     private readonly List<string> screenshotRequests = new();
     private readonly bool ownsWindow;
+    private readonly WindowInput? windowInput;
     private bool disposed;
     private bool closePressed;
 
@@ -61,9 +62,11 @@ public sealed class DesktopHost : IDisposable
             throw;
         }
         overlay = new OverlayFrame(fonts);
+        if (Options.InputSource is null)
+            windowInput = new WindowInput();
         World = World.Create(new WorldOptions
         {
-            BuildList = buildList, Seed = Options.Seed, DataFolder = Options.DataFolder, InputSource = Options.InputSource ?? new WindowInput(),
+            BuildList = buildList, Seed = Options.Seed, DataFolder = Options.DataFolder, InputSource = Options.InputSource ?? windowInput!,
             BehaviourErrors = Options.BehaviourErrors,
         });
         World.Input.MouseAsTouch = Options.MouseAsTouch;
@@ -131,6 +134,7 @@ public sealed class DesktopHost : IDisposable
         renderer.Dispose();
         plainShader.Dispose();
         projectingShader.Dispose();
+        windowInput?.Dispose();
         if (ownsWindow)
             window.Dispose();
         X11Watch.ConnectionLost = null;

@@ -1,0 +1,117 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Raylib_cs;
+
+namespace Crucible.Desktop.Tests;
+
+/// <summary>
+/// Real clicks from another X client. xdotool runs to its end between two frames, so its press and release both
+/// land before the next frame samples the mouse: the case of a touchpad tap or a fast click.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public sealed class WindowClickTests(SharedWindow shared)
+{
+    private const int SettleFrames = 3;
+
+    [ClickFact]
+    public void A_click_inside_one_frame_is_a_press_frame_then_a_release_frame()
+    {
+        using var host = shared.Host(new BuildList().Add("Boot", _ => { })).Boot();
+        var frames = RecordOverTheWindow(host);
+
+        Xdotool("click", "1");
+        host.RunFrames(SettleFrames);
+
+        Assert.Equal(["down", "up", "-"], frames);
+    }
+
+    [ClickFact]
+    public void Two_clicks_inside_one_frame_are_two_presses_each_in_a_frame_of_its_own()
+    {
+        using var host = shared.Host(new BuildList().Add("Boot", _ => { })).Boot();
+        var frames = RecordOverTheWindow(host);
+
+        Xdotool("click", "--repeat", "2", "--delay", "1", "1");
+        host.RunFrames(SettleFrames + 2);
+
+        Assert.Equal(["down", "up", "down", "up", "-"], frames);
+    }
+
+    [ClickFact]
+    public void A_quick_release_and_press_while_held_is_a_release_frame_then_a_press_frame()
+    {
+        using var host = shared.Host(new BuildList().Add("Boot", _ => { })).Boot();
+        var frames = RecordOverTheWindow(host);
+        Xdotool("mousedown", "1");
+        host.RunFrames(SettleFrames);
+        frames.Clear();
+
+        Xdotool("mouseup", "1", "mousedown", "1");
+        host.RunFrames(SettleFrames);
+        Xdotool("mouseup", "1");
+        host.RunFrames(SettleFrames);
+
+        Assert.Equal(["up", "down", "held", "up", "-", "-"], frames);
+    }
+
+    [ClickFact]
+    public void Other_buttons_and_clicks_outside_the_window_are_not_the_pointer()
+    {
+        using var host = shared.Host(new BuildList().Add("Boot", _ => { })).Boot();
+        var frames = RecordOverTheWindow(host);
+        var outside = OutsideTheWindow();
+
+        Xdotool("click", "3");
+        host.RunFrames(SettleFrames);
+        if (outside is { } point)
+        {
+            PointAt(point);
+            host.RunFrames(SettleFrames);
+            Xdotool("click", "1");
+            host.RunFrames(SettleFrames);
+        }
+
+        Assert.All(frames, frame => Assert.Equal("-", frame));
+    }
+
+    /// <summary>What each frame saw of the pointer, "down", "up", "held" or "-", from once the mouse has come over the window.</summary>
+    private static List<string> RecordOverTheWindow(DesktopHost host)
+    {
+        var frames = new List<string>();
+        var probe = new SceneObject("Pointer").Add<Probe>();
+        probe.DuringTick = _ =>
+        {
+            var pointer = host.World.Input.Pointer;
+            frames.Add(pointer.WentDown ? "down" : pointer.WentUp ? "up" : pointer.Held ? "held" : "-");
+        };
+        PointAt(WindowCentre());
+        host.RunFrames(SettleFrames);
+        frames.Clear();
+        return frames;
+    }
+
+    private static Vector2 WindowCentre() =>
+        Raylib.GetWindowPosition() + new Vector2(Raylib.GetScreenWidth() / 2f, Raylib.GetScreenHeight() / 2f);
+
+    /// <summary>A point of the screen beside the window, or null when the window covers the screen.</summary>
+    private static Vector2? OutsideTheWindow()
+    {
+        var corner = Raylib.GetWindowPosition();
+        if (corner.X >= 10f)
+            return new Vector2(corner.X - 5f, Math.Max(corner.Y, 0f) + 5f);
+        var monitor = Raylib.GetCurrentMonitor();
+        var right = corner.X + Raylib.GetScreenWidth();
+        return right + 10f <= Raylib.GetMonitorWidth(monitor) ? new Vector2(right + 5f, Math.Max(corner.Y, 0f) + 5f) : null;
+    }
+
+    private static void PointAt(Vector2 screen) =>
+        Xdotool("mousemove", ((int)screen.X).ToString(CultureInfo.InvariantCulture), ((int)screen.Y).ToString(CultureInfo.InvariantCulture));
+
+    private static void Xdotool(params string[] arguments)
+    {
+        using var xdotool = Process.Start(new ProcessStartInfo(ClickFactAttribute.Xdotool, arguments) { UseShellExecute = false })!;
+        xdotool.WaitForExit();
+        Assert.Equal(0, xdotool.ExitCode);
+    }
+}
