@@ -9,7 +9,7 @@ namespace Brandel.Content.Screens;
 /// <summary>
 /// The level's canvas: the four phase screens wired to the level flow (a click anywhere takes the order and sends the
 /// customer off; the Next button inside the carving screen ends carving), the level number at the top, a restart
-/// button in the top right corner and, in the top left, a Levels button that opens the level picker over the level.
+/// button in the top right corner (gone once the product is cast) and, in the top left, a Levels button that opens the level picker over the level.
 /// The first level also carries the tutorial overlay.
 /// </summary>
 internal static class LevelScreens
