@@ -42,6 +42,21 @@ public sealed class InProcessRunTests : IDisposable
         Assert.Equal("Level 9", label.Text);
     }
 
+    [Fact]
+    public void ARunThatStartsOnAStoredLevelDealsTheOrderThatLevelDealtInOneLongRun()
+    {
+        const int Levels = 6;
+        using var oneRunFolder = new TempFolder();
+        var errors = new StringWriter();
+        Assert.True(GameRun.Run(GameFlow.Headless(oneRunFolder.Path, "perfect", "--levels", $"{Levels}"), GameBuild.Create, TextWriter.Null, errors) == 0, errors.ToString());
+        for (var run = 0; run < Levels; run++)
+            Assert.True(GameRun.Run(GameFlow.Headless(folder.Path, "perfect", "--levels", "1"), GameBuild.Create, TextWriter.Null, errors) == 0, errors.ToString());
+
+        var inOneRun = RunRecords.ReadReport(oneRunFolder.File("report.jsonl")).Select(line => (line.Level, line.Scene, line.Product));
+        var aRunEach = RunRecords.ReadReport(folder.File("report.jsonl")).Select(line => (line.Level, line.Scene, line.Product));
+        Assert.Equal(inOneRun, aRunEach);
+    }
+
     [Theory]
     [InlineData("perfect", true)]
     [InlineData("sloppy", false)]
