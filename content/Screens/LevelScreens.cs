@@ -34,6 +34,7 @@ internal static class LevelScreens
 
         var ending = ScreenParts.Screen("Ending Screen", canvasObject);
         ScreenParts.Prompt(ending, "Click to continue", 0.16f);
+        ResultCardPanel.Build(ending);
         ending.Add<ClickableScreen>().OnMousePressed.Add(flow.SayGoodByeToCustomer);
 
         flow.takingOrderScreen = order;
