@@ -1,3 +1,5 @@
+using Brandel.Content.Levels;
+
 namespace Brandel.Content.Customers;
 
 /// <summary>The customers' clips as pose tables: walking, standing, talking, waiting, the two reactions and leaving.</summary>
@@ -39,29 +41,40 @@ internal static class CustomerClipTables
         (3f, Rest),
     ]);
 
-    /// <summary>Crouches, then jumps twice with both arms thrown up over the head.</summary>
-    public static CustomerClipTable ReactGood { get; } = new("ReactGood", Loop: false,
+    /// <summary>
+    /// How long a reaction clip holds still, watching, before the cheer or the disappointment: as long as the camera
+    /// takes to turn to the reveal, so the player sees the reaction from its start.
+    /// </summary>
+    public const float ReactionLeadSeconds = CameraMoves.ToRevealSeconds;
+
+    /// <summary>How long the cheer and the disappointment play after the lead, at the least.</summary>
+    public const float ReactionSeconds = 2.2f;
+
+    /// <summary>Watches the product come, then crouches and jumps three times with both arms thrown up over the head.</summary>
+    public static CustomerClipTable ReactGood { get; } = new("ReactGood", Loop: false, AfterTheLead(
     [
-        (0f, Rest),
+        (0f, Watch),
         (0.15f, Rest with { Lift = -0.08f, Lean = 8f, LeftArmRaise = 60f, RightArmRaise = 60f }),
         (0.35f, Cheer with { Lift = 0.35f, LeftLegSwing = 25f, RightLegSwing = -12f }),
         (0.55f, Cheer with { LeftArmRaise = 150f, RightArmRaise = 150f }),
         (0.75f, Cheer with { Lift = 0.28f, LeftLegSwing = -12f, RightLegSwing = 25f }),
         (0.95f, Cheer with { LeftArmRaise = 150f, RightArmRaise = 150f }),
-        (1.5f, Cheer with { LeftArmRaise = 145f, RightArmRaise = 145f }),
-    ]);
+        (1.35f, Cheer with { Lift = 0.3f, LeftLegSwing = 20f, RightLegSwing = -10f }),
+        (1.6f, Cheer with { LeftArmRaise = 150f, RightArmRaise = 150f }),
+        (ReactionSeconds, Cheer with { LeftArmRaise = 145f, RightArmRaise = 145f }),
+    ]));
 
-    /// <summary>Slumps forward with the head hung low and shakes it slowly.</summary>
-    public static CustomerClipTable ReactBad { get; } = new("ReactBad", Loop: false,
+    /// <summary>Watches the product come, then slumps forward with the head hung low and shakes it slowly.</summary>
+    public static CustomerClipTable ReactBad { get; } = new("ReactBad", Loop: false, AfterTheLead(
     [
-        (0f, Rest),
+        (0f, Watch),
         (0.4f, Slump),
         (0.7f, Slump with { Look = -16f }),
         (1.0f, Slump with { Look = 16f }),
         (1.3f, Slump with { Look = -16f }),
         (1.6f, Slump),
-        (2.0f, Slump with { Nod = 34f }),
-    ]);
+        (ReactionSeconds, Slump with { Nod = 34f }),
+    ]));
 
     /// <summary>Turns round toward the door, stepping as it turns.</summary>
     public static CustomerClipTable Leave { get; } = new("Leave", Loop: false,
@@ -73,6 +86,9 @@ internal static class CustomerClipTables
     ]);
 
     public static IReadOnlyList<CustomerClipTable> All { get; } = [Walk, WalkAway, Idle, Talk, Wait, ReactGood, ReactBad, Leave];
+
+    /// <summary>Stands still, leaning in a little and looking up at the product before the camera.</summary>
+    private static CustomerPose Watch => Rest with { Lean = 4f, Nod = -8f };
 
     private static CustomerPose Cheer => Rest with { Nod = -12f, LeftArmRaise = 165f, RightArmRaise = 165f };
 
@@ -86,6 +102,16 @@ internal static class CustomerClipTables
         LeftArmRaise = 2f,
         RightArmRaise = 2f,
     };
+
+    /// <summary>The reaction's keys moved back by <see cref="ReactionLeadSeconds"/>, held in their first pose until then.</summary>
+    private static (float, CustomerPose)[] AfterTheLead((float Time, CustomerPose Pose)[] reaction)
+    {
+        var keys = new (float, CustomerPose)[reaction.Length + 1];
+        keys[0] = (0f, reaction[0].Pose);
+        for (var i = 0; i < reaction.Length; i++)
+            keys[i + 1] = (ReactionLeadSeconds + reaction[i].Time, reaction[i].Pose);
+        return keys;
+    }
 
     /// <summary>One walking stride cycle of 0.8 s: legs and arms swing opposite each other, the body bobs twice.</summary>
     private static (float, CustomerPose)[] Stride(float turn)

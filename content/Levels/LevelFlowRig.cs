@@ -1,3 +1,4 @@
+using Brandel.Content.Customers;
 using Brandel.Content.Smithy;
 using Crucible;
 using Kivora.Brandel;
@@ -15,8 +16,14 @@ internal static class LevelFlowRig
     /// <summary>Time for the pot to come to the mold before the player may pour.</summary>
     private const float TransitionTimeToPouring = 0.5f;
 
-    /// <summary>The ending prompt shows once the camera has turned to the customer and the product.</summary>
-    private const float TransitionTimeToEnding = CameraMoves.ToRevealSeconds + 0.1f;
+    /// <summary>
+    /// The ending card and prompt show once the camera has turned to the customer and the product and the customer's
+    /// reaction has played its minimum two seconds, so continuing at once never cuts it short.
+    /// </summary>
+    private const float TransitionTimeToEnding = CustomerClipTables.ReactionLeadSeconds + ReactionShownSeconds + 0.1f;
+
+    /// <summary>How long the customer's reaction plays at the least before the player may send the customer off.</summary>
+    private const float ReactionShownSeconds = 2f;
 
     public static LevelFlowManager Build(SmithyLayout layout)
     {

@@ -7,9 +7,9 @@ using Kivora.HyperCasual.Presentation.View;
 namespace Brandel.Content.Screens;
 
 /// <summary>
-/// The level's canvas: the four phase screens wired to the level flow (a tap anywhere takes the order and sends the
+/// The level's canvas: the four phase screens wired to the level flow (a click anywhere takes the order and sends the
 /// customer off; the Next button inside the carving screen ends carving), the level number at the top, a restart
-/// button in the top right corner and, in the top left, a Levels button that opens the level picker over the level.
+/// button in the top right corner (gone once the product is cast) and, in the top left, a Levels button that opens the level picker over the level.
 /// The first level also carries the tutorial overlay.
 /// </summary>
 internal static class LevelScreens
@@ -21,7 +21,7 @@ internal static class LevelScreens
         canvasObject.Add<RectBox>().Stretch();
 
         var order = ScreenParts.Screen("Taking Order Screen", canvasObject);
-        ScreenParts.Prompt(order, "Tap to take the order", 0.16f);
+        ScreenParts.Prompt(order, "Click to take the order", 0.16f);
         order.Add<ClickableScreen>().OnMousePressed.Add(flow.EndTakingOrder);
 
         var carving = ScreenParts.Screen("Carving Screen", canvasObject);
@@ -33,7 +33,8 @@ internal static class LevelScreens
         ScreenParts.Prompt(pouring, "Hold to pour the metal", 0.8f);
 
         var ending = ScreenParts.Screen("Ending Screen", canvasObject);
-        ScreenParts.Prompt(ending, "Tap to continue", 0.16f);
+        ScreenParts.Prompt(ending, "Click to continue", 0.16f);
+        ResultCardPanel.Build(ending);
         ending.Add<ClickableScreen>().OnMousePressed.Add(flow.SayGoodByeToCustomer);
 
         flow.takingOrderScreen = order;

@@ -6,7 +6,7 @@ using Kivora.Engine.Tutorial;
 namespace Brandel.Content.Screens;
 
 /// <summary>
-/// The tutorial of the first level: four steps that open as the level reaches them. The order (a tap on the bubble
+/// The tutorial of the first level: four steps that open as the level reaches them. The order (a click on the bubble
 /// takes it), the mold (until the first carving stroke), the Next button (until carving ends; more strokes must not
 /// quit it) and the pour (until pouring ends); then the closing text with OK. The panel sits where the phase's own
 /// prompt is, which it covers, and the arrow just outside the control it points at.
@@ -38,25 +38,25 @@ internal static class LevelTutorial
         var orderPanel = (new Vector2(0.5f, OrderPromptHeight), Vector2.Zero);
         var phasePanel = (new Vector2(0.5f, PhasePromptHeight), Vector2.Zero);
 
-        var tutorial = TutorialOverlay.Build(canvas, targets, orderPanel, "Well done! Tap OK and see what you made.", [
-            new TutorialStep(bubble, "The customer wants this. Tap the bubble to take the order.", orderPanel,
+        var tutorial = TutorialOverlay.Build(canvas, targets, orderPanel, "Well done! Click OK and see what you made.", [
+            new TutorialStep(bubble, "The customer wants this. Click the bubble to take the order.", orderPanel,
                 (Centre, BubbleOffset + new Vector2(0f, BubbleSize.Y / 2f + ArrowSize.Y / 2f + 1f)), OverlayArt.ArrowDown)
             {
                 PhaseShown = flow.takingOrderScreen,
             },
-            new TutorialStep(mold, "Hold your finger on the mold, then drag to carve the shape.", phasePanel, belowMold, OverlayArt.ArrowUp)
+            new TutorialStep(mold, "Hold the mouse button on the mold, then drag to carve the shape.", phasePanel, belowMold, OverlayArt.ArrowUp)
             {
                 AutoHandled = false,
                 PhaseShown = flow.carvingScreen,
                 CompletedWhenShown = nextButton,
             },
-            new TutorialStep(next, "Carve along the whole shape, then tap Next.", phasePanel, aboveNext, OverlayArt.ArrowDown)
+            new TutorialStep(next, "Carve along the whole shape, then click Next.", phasePanel, aboveNext, OverlayArt.ArrowDown)
             {
                 AutoHandled = false,
                 PhaseShown = nextButton,
                 CompletesWhenPhaseEnds = true,
             },
-            new TutorialStep(mold, "Hold to tilt the pot and pour the metal into the mold.", phasePanel, belowMold, OverlayArt.ArrowUp)
+            new TutorialStep(mold, "Hold the mouse button to tilt the pot and pour the metal into the mold.", phasePanel, belowMold, OverlayArt.ArrowUp)
             {
                 AutoHandled = false,
                 PhaseShown = flow.pouringScreen,

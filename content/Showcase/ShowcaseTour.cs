@@ -14,7 +14,7 @@ namespace Brandel.Content.Showcase;
 /// </summary>
 internal static class ShowcaseTour
 {
-    private const string Intro = "Welcome! This tour points at each button. Tap OK to start.";
+    private const string Intro = "Welcome! This tour points at each button. Click OK to start.";
 
     /// <summary>The room between a button and the arrow pointing at it.</summary>
     private const float Gap = 8f;
@@ -27,11 +27,11 @@ internal static class ShowcaseTour
     public static KivTutorialController Build(SceneObject canvas, Button success, Button movedSuccess, Button fail, Button levels, Button tourButton)
     {
         var steps = new SceneObject("Tour Steps", canvas);
-        var tour = TutorialOverlay.Build(canvas, steps, PanelSpot, "That was the tour. Tap Tour to take it again.", [
-            Above(success, "Tap Success: sparks fly, then the success screen shows. Back returns here."),
-            Above(movedSuccess, "Tap Moved success: the sparks move left, the screen waits 1.5 s."),
-            Above(fail, "Tap Fail: the fail screen shows after 0.75 s."),
-            new TutorialStep(Box(levels), "Tap Levels to pick a level to play.", PanelSpot, RightOf(levels), OverlayArt.ArrowLeft) { AutoHandled = false },
+        var tour = TutorialOverlay.Build(canvas, steps, PanelSpot, "That was the tour. Click Tour to take it again.", [
+            Above(success, "Click Success: sparks fly, then the success screen shows. Back returns here."),
+            Above(movedSuccess, "Click Moved success: the sparks move left, the screen waits 1.5 s."),
+            Above(fail, "Click Fail: the fail screen shows after 0.75 s."),
+            new TutorialStep(Box(levels), "Click Levels to pick a level to play.", PanelSpot, RightOf(levels), OverlayArt.ArrowLeft) { AutoHandled = false },
         ]);
         foreach (var (definition, button) in tour.tutorialItemDefinitions.Zip([success, movedSuccess, fail, levels]))
             EndsOnClick(definition.TutorialItem!, button);

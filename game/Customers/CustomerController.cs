@@ -57,7 +57,7 @@ public sealed class CustomerController : Behaviour
     protected override void OnCreated()
     {
         animator = Owner.Get<Animator>()!;
-        var template = characters[World.Random.Range(0, characters.Length)];
+        var template = characters[OrderRandom.Pick(this, OrderRandom.CharacterDraw, characters.Length)];
         character = template.Instantiate(Placement).Get<CustomerAnimationController>()!;
         moldingPlace = World.FindWithTag(Tags.MoldingPlace)!.Get<MoldingPlace>()!;
         TurnOffSpeechBubble();

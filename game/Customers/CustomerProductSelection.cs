@@ -9,7 +9,10 @@ public sealed class CustomerProductSelection : Behaviour
 
     private Product? product;
 
-    /// <summary>The ordered product: chosen uniformly at random on the first read, the same on every later read.</summary>
+    /// <summary>
+    /// The ordered product: chosen uniformly at random on the first read, the same on every later read and for every
+    /// customer of the same stored level (see <see cref="OrderRandom"/>).
+    /// </summary>
     public Product Product
     {
         get
@@ -17,7 +20,7 @@ public sealed class CustomerProductSelection : Behaviour
             if (product is null)
             {
                 var products = productDataAsset.products;
-                product = products[World.Random.Range(0, products.Length)];
+                product = products[OrderRandom.Pick(this, OrderRandom.ProductDraw, products.Length)];
             }
             return product;
         }

@@ -253,6 +253,18 @@ public sealed class CarveAlongY : Behaviour
             target.RecalculateTangents();
     }
 
+    /// <summary>How far the flat, uncarved block is from the target, summed over the vertices: the deviation carving starts from.</summary>
+    internal float UncarvedDeviation
+    {
+        get
+        {
+            var total = 0f;
+            foreach (var height in heightValues)
+                total += MathF.Abs(height);
+            return total;
+        }
+    }
+
     /// <summary>How far the carved surface is from the target, summed over the vertices.</summary>
     internal float TotalDeviation
     {

@@ -8,7 +8,11 @@ public sealed class GameRandom
 {
     private Random random;
 
-    internal GameRandom(int seed) => random = new Random(seed);
+    internal GameRandom(int seed)
+    {
+        random = new Random(seed);
+        Seed = seed;
+    }
 
     /// <summary>
     /// The running world's random; when no world runs (a tool, or code outside any frame), a fresh generator seeded
@@ -16,7 +20,37 @@ public sealed class GameRandom
     /// </summary>
     public static GameRandom Current => World.Current?.Random ?? new GameRandom(Random.Shared.Next());
 
-    public void Reseed(int seed) => random = new Random(seed);
+    /// <summary>The seed this generator was last given, at its creation or by <see cref="Reseed"/>.</summary>
+    public int Seed { get; private set; }
+
+    public void Reseed(int seed)
+    {
+        random = new Random(seed);
+        Seed = seed;
+    }
+
+    /// <summary>
+    /// A generator of its own for one purpose, seeded from <see cref="Seed"/> and <paramref name="stream"/> alone: the
+    /// same seed and stream always deal the same draws, whatever this generator has drawn, and this one does not
+    /// advance. Neighbouring streams deal unrelated draws.
+    /// </summary>
+    public GameRandom Fork(ulong stream) => new(StreamSeed(Seed, stream));
+
+    /// <summary>The seed and the stream through two rounds of the SplitMix64 finaliser, so that every input bit stirs every output bit.</summary>
+    internal static int StreamSeed(int seed, ulong stream)
+    {
+        var x = Mix((ulong)(uint)seed ^ 0x9E3779B97F4A7C15UL);
+        x = Mix(x ^ stream);
+        return (int)(x >> 32);
+    }
+
+    private static ulong Mix(ulong x)
+    {
+        x += 0x9E3779B97F4A7C15UL;
+        x = (x ^ (x >> 30)) * 0xBF58476D1CE4E5B9UL;
+        x = (x ^ (x >> 27)) * 0x94D049BB133111EBUL;
+        return x ^ (x >> 31);
+    }
 
     /// <summary>A float in [0, 1).</summary>
     public float Value => random.NextSingle();

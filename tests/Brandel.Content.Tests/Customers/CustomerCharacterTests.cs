@@ -80,7 +80,7 @@ public sealed class CustomerCharacterTests
         var restHead = figure.HeadTop;
         Assert.True(figure.Hand(CharacterParts.ArmLeft).Y < restHead.Y - 0.5f, "at rest the hands hang low");
         figure.Animator.SetTrigger("ReactGood");
-        figure.RunFor(0.42f);
+        figure.RunFor(CustomerClipTables.ReactionLeadSeconds + 0.42f);
         var head = figure.HeadTop;
         Assert.True(figure.Hand(CharacterParts.ArmLeft).Y > head.Y + 0.05f, $"{id}: left hand {figure.Hand(CharacterParts.ArmLeft)} head top {head}");
         Assert.True(figure.Hand(CharacterParts.ArmRight).Y > head.Y + 0.05f, $"{id}: right hand {figure.Hand(CharacterParts.ArmRight)} head top {head}");
@@ -97,7 +97,7 @@ public sealed class CustomerCharacterTests
         var restHead = figure.HeadTop;
         Assert.True(MathF.Abs(figure.Gaze.Y) < 0.2f, "at rest the customer looks ahead");
         figure.Animator.SetTrigger("ReactBad");
-        figure.RunFor(1.8f);
+        figure.RunFor(CustomerClipTables.ReactionLeadSeconds + 1.8f);
         Assert.True(figure.HeadTop.Y < restHead.Y - 0.05f, $"{id}: head top {figure.HeadTop} against {restHead} at rest");
         Assert.True(figure.Gaze.Y < -0.5f, $"{id} looks along {figure.Gaze}, not at the floor");
         Assert.True(figure.Hand(CharacterParts.ArmLeft).Y < restHead.Y - 0.5f, "the arms hang");

@@ -15,7 +15,7 @@ public sealed class ShowcaseTourTests : IDisposable
     /// <summary>The buttons the steps point at, in the tour's order.</summary>
     private static readonly string[] Stops = ["Success Button", "Moved success Button", "Fail Button", "Levels Button"];
 
-    private const string Intro = "Welcome! This tour points at each button. Tap OK to start.";
+    private const string Intro = "Welcome! This tour points at each button. Click OK to start.";
 
     private readonly List<string> announced = new();
     private readonly CompositeDisposable subscriptions = new();
@@ -71,7 +71,7 @@ public sealed class ShowcaseTourTests : IDisposable
         }
         play.Check("the closing text shows with OK", () =>
             {
-                Assert.Equal("That was the tour. Tap Tour to take it again.", tour.txtInfo!.Text);
+                Assert.Equal("That was the tour. Click Tour to take it again.", tour.txtInfo!.Text);
                 Assert.Equal((true, true, false), (tour.Owner.ActiveSelf, tour.btnOk!.Owner.ActiveSelf, tour.indicator!.Owner.ActiveSelf));
             })
             .Check("the showcase is still the scene", () => Assert.Equal("Showcase", stage.World.Scenes.ActiveScene.Name))

@@ -1,4 +1,7 @@
 using Crucible;
+using Kivora.Engine.Data.Extensions;
+using Kivora.HyperCasual.Data.Cache.Prefs.Model;
+using Kivora.HyperCasual.Level.Model;
 
 namespace Kivora.Brandel.Tests.Customers;
 
@@ -31,16 +34,17 @@ public sealed class CustomerProductSelectionTests
     }
 
     [Fact]
-    public void EachProductIsOrderedAboutAsOftenAndASingleProductAlways()
+    public void OverManyLevelsEachProductIsOrderedAboutAsOftenAndASingleProductAlways()
     {
         var three = new ProductDataAsset { products = [NewProduct("Sword"), NewProduct("Axe"), NewProduct("Shield")] };
         var one = new ProductDataAsset { products = [NewProduct("Horseshoe")] };
-        const int Customers = 3000;
+        const int Customers = 3000; // one a level
         var counts = new Dictionary<Product, int>();
         var build = new BuildList().Add("Level", _ => { });
         using var host = new HeadlessHost(build, 0.1f, seed: 11).Boot();
         for (var i = 0; i < Customers; i++)
         {
+            QorEnginePrefKeys.LevelInfo.SetObject(new QorLevelInfoEntity { FakeLevelIndex = i });
             var customer = new SceneObject("customer");
             var selection = customer.Add<CustomerProductSelection>();
             selection.productDataAsset = three;

@@ -1,6 +1,10 @@
+using System.Globalization;
 using Crucible;
 using Kivora.Brandel.Tests.Fixtures;
+using Kivora.Engine.Data.Extensions;
+using Kivora.HyperCasual.Data.Cache.Prefs.Model;
 using Kivora.HyperCasual.Level.Events;
+using Kivora.HyperCasual.Level.Model;
 using Kivora.Reactive;
 using R3;
 
@@ -78,14 +82,13 @@ public sealed class CustomerTests
     }
 
     [Fact]
-    public void ARestartedLevelStartsAgainFromArrivalWithAFreshChoiceAndTheSameScene()
+    public void ARestartedLevelStartsAgainFromArrivalWithTheSameOrderAndTheSameScene()
     {
         var level = new FixtureLevel { ProductCount = 3, CharacterCount = 2 };
         using var host = new HeadlessHost(level.BuildList(), 0.05f, seed: 1).Boot();
         var loadNext = 0;
         using var next = KivMessageBus.OnEvent<QorLevelEvents.OnLoadNext>().Subscribe(_ => loadNext++);
-        var products = new HashSet<Product>();
-        var characters = new HashSet<string>();
+        var first = OrderOf(level);
         for (var restart = 0; restart < 12; restart++)
         {
             host.RunUntil(() => level.TakingOrderScreen.ActiveSelf, 100);
@@ -105,11 +108,39 @@ public sealed class CustomerTests
             Assert.Equal((FixtureLevel.SceneName, 0), (host.World.Scenes.ActiveScene.Name, host.World.Scenes.ActiveScene.BuildIndex));
             Assert.False(level.TakingOrderScreen.ActiveSelf || level.CarvingScreen.ActiveSelf || level.PouringScreen.ActiveSelf || level.EndingScreen.ActiveSelf);
             Assert.False(level.Carving.Enabled);
-            products.Add(level.Customer.Owner.Get<CustomerProductSelection>()!.Product);
-            characters.Add(CharacterOf(level.Customer).Name);
+            Assert.Equal(first, OrderOf(level));
         }
-        Assert.Equal(3, products.Count);
-        Assert.Equal(2, characters.Count);
         Assert.Equal(0, loadNext);
     }
+
+    [Fact]
+    public void EveryStoredLevelNumberDealsItsOwnOrderWhichItDealsAgainWhenReplayed()
+    {
+        const int Levels = 60;
+        var level = new FixtureLevel { ProductCount = 3, CharacterCount = 2 };
+        using var host = new HeadlessHost(level.BuildList(), 0.05f, seed: 4).Boot();
+        var orders = new (int Product, int Character)[Levels];
+        for (var n = 0; n < Levels; n++)
+            orders[n] = OrderAtStoredLevel(host, level, n);
+
+        Assert.Equal(level.Products.Length, orders.Select(o => o.Product).Distinct().Count());
+        Assert.Equal(level.Customer.characters.Length, orders.Select(o => o.Character).Distinct().Count());
+        // No fixed cycle: for every short period some level deals another order than the one that many levels before.
+        for (var period = 1; period <= level.Products.Length * level.Customer.characters.Length; period++)
+            Assert.Contains(Enumerable.Range(period, Levels - period), n => orders[n] != orders[n - period]);
+        foreach (var n in new[] { 7, 0, 59, 7 })
+            Assert.Equal(orders[n], OrderAtStoredLevel(host, level, n));
+    }
+
+    private static (int Product, int Character) OrderAtStoredLevel(HeadlessHost host, FixtureLevel level, int levelNumber)
+    {
+        QorEnginePrefKeys.LevelInfo.SetObject(new QorLevelInfoEntity { FakeLevelIndex = levelNumber });
+        level.Restart.RestartLevel();
+        host.Step();
+        var (product, character) = OrderOf(level);
+        return (Array.IndexOf(level.Products, product), int.Parse(character.Split(' ')[1], CultureInfo.InvariantCulture));
+    }
+
+    private static (Product Product, string Character) OrderOf(FixtureLevel level) =>
+        (level.Customer.Owner.Get<CustomerProductSelection>()!.Product, CharacterOf(level.Customer).Name);
 }

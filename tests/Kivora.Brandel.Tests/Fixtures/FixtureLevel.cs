@@ -51,6 +51,9 @@ internal sealed class FixtureLevel
     public Product Product => Products[0];
     public Sprite Icon => Product.productIcon!;
     public RestartButton Restart { get; private set; } = null!;
+
+    /// <summary>The restart button's object in the canvas: the button, and the restart behaviour on it.</summary>
+    public SceneObject RestartButtonObject { get; private set; } = null!;
     public Mesh ProductMesh { get; } = new("bar") { Vertices = [Vector3.Zero, Vector3.UnitX, Vector3.UnitZ], Triangles = [0, 1, 2] };
     public Material ProductMaterial { get; } = new() { Name = "bar" };
 
@@ -121,11 +124,17 @@ internal sealed class FixtureLevel
         FlowAnimator = flowObject.Add<Animator>();
         FlowAnimator.Controller = controller;
         Flow = flowObject.Add<LevelFlowManager>();
-        Restart = flowObject.Add<RestartButton>();
 
         var canvas = new SceneObject("canvas");
         canvas.Add<Canvas>();
         canvas.Add<RectBox>().Stretch();
+        RestartButtonObject = Screen("restart button", canvas);
+        var restartBox = RestartButtonObject.Get<RectBox>()!;
+        restartBox.AnchorMin = restartBox.AnchorMax = new Vector2(0.9f, 0.95f);
+        restartBox.SizeDelta = new Vector2(100f, 50f);
+        RestartButtonObject.Add<Image>();
+        Restart = RestartButtonObject.Add<RestartButton>();
+        RestartButtonObject.Add<Button>().OnClick.AddAuthored(Restart.RestartLevel);
         TakingOrderScreen = Screen("order screen", canvas);
         TakingOrderScreen.Add<ClickableScreen>().OnMousePressed.Add(Flow.EndTakingOrder);
         CarvingScreen = Screen("carving screen", canvas);
@@ -150,6 +159,8 @@ internal sealed class FixtureLevel
 
     /// <summary>The button centre in screen pixels.</summary>
     public Vector2 NextButtonPoint() => CarvingNextButton.Get<RectBox>()!.ScreenRect.Center;
+
+    public Vector2 RestartButtonPoint() => RestartButtonObject.Get<RectBox>()!.ScreenRect.Center;
 
     private static SceneObject Screen(string name, SceneObject parent)
     {

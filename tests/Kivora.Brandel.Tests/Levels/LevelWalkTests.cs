@@ -93,7 +93,8 @@ public sealed class LevelWalkTests
         void StandingSubscriptions()
         {
             Assert.Equal(["StartTakingOrder"], EventHandlers.Of(customer, "OnTurntOnSpeechBubble"));
-            Assert.Equal(["TurnToCustomer"], EventHandlers.Of(level.MoldingPlace, "OnProductCreated"));
+            // The flow turns to the customer; the restart button retires, since the order is made.
+            Assert.Equal(["TurnToCustomer", "RetireForTheReveal"], EventHandlers.Of(level.MoldingPlace, "OnProductCreated"));
         }
 
         // A wait of t seconds resumes on the first frame at which t seconds have passed; a wait of 0 on the next frame.

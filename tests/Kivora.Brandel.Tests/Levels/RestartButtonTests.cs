@@ -1,4 +1,5 @@
 using Crucible;
+using Kivora.Brandel.Tests.Fixtures;
 using Kivora.HyperCasual.Level.Events;
 using Kivora.Reactive;
 using R3;
@@ -44,5 +45,49 @@ public sealed class RestartButtonTests
         Assert.Single(host.World.Scenes.LoadedScenes);
         Assert.Equal(1, host.World.Preferences.GetInt("Level"));
         Assert.Empty(published);
+    }
+
+    public enum Moment
+    {
+        Casting,
+        Reveal,
+        Ending,
+        Goodbye,
+    }
+
+    /// <summary>Until the product is cast a press on Restart plays the order again; from the reveal on the order is made and Restart is gone.</summary>
+    [Theory]
+    [InlineData(Moment.Casting, true)]
+    [InlineData(Moment.Reveal, false)]
+    [InlineData(Moment.Ending, false)]
+    [InlineData(Moment.Goodbye, false)]
+    public void FromTheRevealOnRestartIsHiddenAndAPressOrACallReloadsNothing(Moment moment, bool reloads)
+    {
+        var level = new FixtureLevel();
+        using var host = new HeadlessHost(level.BuildList(), 1f / 60f).Boot();
+        var created = false;
+        Assert.True(host.RunUntil(() => level.TakingOrderScreen.ActiveSelf, 600));
+        level.Flow.EndTakingOrder();
+        Assert.True(host.RunUntil(() => level.CarvingScreen.ActiveSelf, 600));
+        level.Flow.EndCarving();
+        Assert.True(host.RunUntil(() => level.PouringScreen.ActiveSelf, 600));
+        level.MoldingPlace.OnProductCreated += () => created = true;
+        level.Flow.EndPouring();
+        if (moment != Moment.Casting)
+            Assert.True(host.RunUntil(() => moment == Moment.Reveal ? created : level.EndingScreen.ActiveSelf, 600));
+        if (moment == Moment.Goodbye)
+            level.Flow.SayGoodByeToCustomer();
+        var flow = level.Flow;
+        Assert.Equal(reloads, level.RestartButtonObject.ActiveInHierarchy);
+
+        host.Input.Press(level.RestartButtonPoint());
+        host.Step();
+        host.Input.Release();
+        if (!reloads)
+            level.Restart.RestartLevel();
+        host.Step(2);
+
+        Assert.Equal(reloads, !ReferenceEquals(flow, level.Flow));
+        Assert.Equal(reloads, !flow.Owner.IsAlive());
     }
 }
