@@ -24,7 +24,7 @@ internal static class MoldTemplates
             root.Tag = Tags.Mold;
             var surfaceHolder = root.Add<MeshHolder>();
             surfaceHolder.SharedMesh = surface;
-            root.Add<MeshRenderer>().Material = MoldMaterials.Block;
+            root.Add<MeshRenderer>().Material = MoldMaterials.CarvedTop;
 
             var block = new SceneObject("Block", root);
             block.Add<MeshHolder>().SharedMesh = walls;
@@ -44,6 +44,10 @@ internal static class MoldTemplates
             carving.carvePower = MoldTuning.CarvePower;
             carving.carveCurve = carveCurve;
             carving.maximumDeviation = maximumDeviation;
+            // The top's material reads the colours' alpha as the mark of a wrong cut. A stray stops at
+            // miscarveDepthRatio of the way from the flat colour to the wrong one, so the wrong colour's alpha lies
+            // beyond 0 by as much again that it is fully marked there.
+            carving.carvedWrongColor = carving.carvedWrongColor.WithAlpha(1f - 1f / carving.miscarveDepthRatio);
 
             var metal = new SceneObject("Metal", root) { Tag = Tags.FluidMap };
             metal.Add<MeshHolder>();
