@@ -69,9 +69,10 @@ internal static class LevelParticles
     {
         var chips = OnDemand(owner, MaximumChips);
         chips.Lifetime = new FloatRange(0.25f, 0.45f);
-        chips.StartSpeed = new FloatRange(0.25f, 0.5f);
-        chips.StartSize = new FloatRange(0.006f, 0.012f);
-        chips.StartColor = new Color(0.62f, 0.58f, 0.52f);
+        chips.StartSpeed = new FloatRange(0.35f, 0.7f);
+        chips.StartSize = new FloatRange(0.009f, 0.016f);
+        // A mid tone that shows over the white block and the black target alike.
+        chips.StartColor = new Color(0.66f, 0.61f, 0.54f);
         chips.ColorOverLife = ColorGradient.Between(Color.White, new Color(1f, 1f, 1f, 0.4f));
         chips.Gravity = 2.2f;
         chips.Shape = EmitterShape.Cone(55f, 0.02f);
