@@ -4,11 +4,14 @@ namespace Brandel.Content.Levels;
 
 /// <summary>
 /// The level's particle effects, each on its own emitter object: the steam that bursts from the closing mold, the
-/// sparks that fly when it opens, and the glowing drops that stream from the pot's spout. Emitters shoot along
-/// their object's +z.
+/// sparks that fly when it opens, the glowing drops that stream from the pot's spout, and the chips and dust that the
+/// carving throws up from under the tool. Emitters shoot along their object's +z.
 /// </summary>
 internal static class LevelParticles
 {
+    /// <summary>Enough for the chips of half a second of cutting.</summary>
+    private const int MaximumChips = 64;
+
     public static ParticleEmitter Steam(SceneObject owner)
     {
         var steam = OneShot(owner, burst: 48);
@@ -59,6 +62,46 @@ internal static class LevelParticles
         stream.Shape = EmitterShape.Cone(6f, 0.012f);
         stream.Blend = ParticleBlend.Additive;
         return stream;
+    }
+
+    /// <summary>Flakes of the block that the cutting tool throws up and that fall back around it; the carving emits them.</summary>
+    public static ParticleEmitter CarvingChips(SceneObject owner)
+    {
+        var chips = OnDemand(owner, MaximumChips);
+        chips.Lifetime = new FloatRange(0.25f, 0.45f);
+        chips.StartSpeed = new FloatRange(0.35f, 0.7f);
+        chips.StartSize = new FloatRange(0.009f, 0.016f);
+        // A mid tone that shows over the white block and the black target alike.
+        chips.StartColor = new Color(0.66f, 0.61f, 0.54f);
+        chips.ColorOverLife = ColorGradient.Between(Color.White, new Color(1f, 1f, 1f, 0.4f));
+        chips.Gravity = 2.2f;
+        chips.Shape = EmitterShape.Cone(55f, 0.02f);
+        return chips;
+    }
+
+    /// <summary>A few pale motes that drift up where the charged tool works a spot with nothing left to cut.</summary>
+    public static ParticleEmitter CarvingDust(SceneObject owner)
+    {
+        var dust = OnDemand(owner, MaximumChips / 4);
+        dust.Lifetime = new FloatRange(0.4f, 0.7f);
+        dust.StartSpeed = new FloatRange(0.03f, 0.08f);
+        dust.StartSize = new FloatRange(0.004f, 0.008f);
+        dust.StartColor = new Color(0.85f, 0.83f, 0.8f, 0.6f);
+        dust.ColorOverLife = ColorGradient.Between(Color.White, new Color(1f, 1f, 1f, 0f));
+        dust.Gravity = -0.05f;
+        dust.Shape = EmitterShape.Cone(70f, 0.02f);
+        return dust;
+    }
+
+    /// <summary>An emitter that never emits by itself: its owner calls Emit.</summary>
+    private static ParticleEmitter OnDemand(SceneObject owner, int maximum)
+    {
+        var emitter = owner.Add<ParticleEmitter>();
+        emitter.PlayOnAwake = false;
+        emitter.EmissionRate = 0f;
+        emitter.MaxParticles = maximum;
+        emitter.Blend = ParticleBlend.Alpha;
+        return emitter;
     }
 
     private static ParticleEmitter OneShot(SceneObject owner, int burst)

@@ -15,6 +15,20 @@ internal static class MoldMaterials
     /// </summary>
     public static readonly Material Block = new("Mold block") { UseVertexColors = true, Roughness = 0.95f };
 
+    /// <summary>
+    /// The carvable top: the block's vertex colours, a groove darkening with depth (to about a third at the deepest targets)
+    /// and the colours' alpha as the mark of a wrong cut: deep red crossed by dark lines, which reads without telling
+    /// red from green.
+    /// </summary>
+    public static readonly Material CarvedTop = new("Mold top")
+    {
+        UseVertexColors = true,
+        Roughness = 0.95f,
+        DepthShading = 28f,
+        HatchSpacing = 0.016f,
+        HatchColor = new Color(0.8f, 0.12f, 0.1f),
+    };
+
     public static readonly Material MoltenMetal = new("Molten metal")
     {
         BaseColor = new Color(1f, 0.45f, 0.1f),

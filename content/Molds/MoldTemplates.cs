@@ -1,3 +1,4 @@
+using Brandel.Content.Levels;
 using Brandel.Content.Products;
 using Crucible;
 using Kivora.Brandel;
@@ -24,7 +25,7 @@ internal static class MoldTemplates
             root.Tag = Tags.Mold;
             var surfaceHolder = root.Add<MeshHolder>();
             surfaceHolder.SharedMesh = surface;
-            root.Add<MeshRenderer>().Material = MoldMaterials.Block;
+            root.Add<MeshRenderer>().Material = MoldMaterials.CarvedTop;
 
             var block = new SceneObject("Block", root);
             block.Add<MeshHolder>().SharedMesh = walls;
@@ -44,6 +45,14 @@ internal static class MoldTemplates
             carving.carvePower = MoldTuning.CarvePower;
             carving.carveCurve = carveCurve;
             carving.maximumDeviation = maximumDeviation;
+            // The top's material reads the colours' alpha as the mark of a wrong cut. A stray stops at
+            // miscarveDepthRatio of the way from the flat colour to the wrong one, so the wrong colour's alpha lies
+            // beyond 0 by as much again that it is fully marked there.
+            carving.carvedWrongColor = carving.carvedWrongColor.WithAlpha(1f - 1f / carving.miscarveDepthRatio);
+
+            var chips = root.Add<CarvingChips>();
+            chips.chips = LevelParticles.CarvingChips(UpFromTheTop("Chips", root));
+            chips.dust = LevelParticles.CarvingDust(UpFromTheTop("Dust", root));
 
             var metal = new SceneObject("Metal", root) { Tag = Tags.FluidMap };
             metal.Add<MeshHolder>();
@@ -61,6 +70,14 @@ internal static class MoldTemplates
             fluid.curve = pourCurve;
             fluid.pourDuration = tuning.PourDuration;
         });
+    }
+
+    /// <summary>An emitter object on the block's top, shooting up (its +z along the mold's +y).</summary>
+    private static SceneObject UpFromTheTop(string name, SceneObject root)
+    {
+        var emitter = new SceneObject(name, root);
+        emitter.Placement.LocalRotation = Rotations.FromEuler(new System.Numerics.Vector3(-90f, 0f, 0f));
+        return emitter;
     }
 
     /// <summary>The deviation of a mold never carved: every target vertex's depth, summed.</summary>

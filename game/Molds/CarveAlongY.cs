@@ -55,6 +55,9 @@ public sealed class CarveAlongY : Behaviour
 
     internal float MiscarveDepth => miscarveDepth;
 
+    /// <summary>The frame of the last carving step and how many vertices it moved (none before the first step).</summary>
+    internal (long Frame, int Moved) LastStep { get; private set; } = (-1, 0);
+
     /// <summary>Logs the total deviation from the target and tells whether it is below <see cref="maximumDeviation"/>.</summary>
     public bool HasCarvedTargetMesh()
     {
@@ -213,6 +216,7 @@ public sealed class CarveAlongY : Behaviour
             else
                 colors[i] = Lerp(flatWrongColor, carvedWrongColor, ShareOfBottom(y));
         }
+        LastStep = (World.Time.Frame, moved);
         WriteIntoMesh(verticesInRadius, new ArraySegment<int>(movedBuffer, 0, moved));
         if (moved > 0 && !isCarvingCorrectPlace)
             OnStrayCut?.Invoke();

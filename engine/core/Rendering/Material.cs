@@ -35,6 +35,22 @@ public sealed class Material
 
     public bool DoubleSided { get; set; }
 
+    /// <summary>
+    /// How quickly the surface darkens below its mesh's zero height, per unit of depth: it keeps exp(−DepthShading ·
+    /// depth) of its colour, as the bottom of a groove catches less light. 0 leaves it off.
+    /// </summary>
+    public float DepthShading { get; set; }
+
+    /// <summary>
+    /// Above 0, the vertex colours' alpha marks the surface instead of making it see-through: as it falls from 1 to 0
+    /// the colour turns to <see cref="HatchColor"/> crossed by darker diagonal lines this far apart (in mesh units).
+    /// The surface stays opaque.
+    /// </summary>
+    public float HatchSpacing { get; set; }
+
+    /// <summary>The colour of fully marked places; see <see cref="HatchSpacing"/>.</summary>
+    public Color HatchColor { get; set; } = Color.Black;
+
     public Texture? Texture { get; set; }
 
     public Material Clone() => (Material)MemberwiseClone();

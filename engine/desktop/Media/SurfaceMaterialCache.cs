@@ -34,5 +34,9 @@ internal sealed class SurfaceMaterialCache
             _ => SurfaceBlend.Opaque,
         };
         to.DoubleSided = from.DoubleSided;
+        to.DepthShading = from.DepthShading;
+        to.HatchSpacing = from.HatchSpacing;
+        var h = from.HatchColor;
+        to.HatchColor = new Vector3(LitShader.ToLinear(h.R), LitShader.ToLinear(h.G), LitShader.ToLinear(h.B));
     }
 }

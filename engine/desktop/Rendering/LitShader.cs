@@ -15,6 +15,7 @@ internal sealed unsafe class LitShader : IDisposable
 
     private readonly Shader shader;
     private readonly int baseColor, useVertexColors, metallic, roughness, shininess, emission, doubleSided;
+    private readonly int depthShading, hatchSpacing, hatchColor;
     private readonly int lightDirection, lightColor, skyAmbient, groundAmbient, fogColor, fogDensity, viewPosition;
     private readonly int projectorCount;
     private readonly int[] projectorMatrix = new int[SceneFrame.MaxProjectors];
@@ -34,6 +35,9 @@ internal sealed unsafe class LitShader : IDisposable
         shininess = Location("shininess");
         emission = Location("emission");
         doubleSided = Location("doubleSided");
+        depthShading = Location("depthShading");
+        hatchSpacing = Location("hatchSpacing");
+        hatchColor = Location("hatchColor");
         lightDirection = Location("lightDirection");
         lightColor = Location("lightColor");
         skyAmbient = Location("skyAmbient");
@@ -116,6 +120,9 @@ internal sealed unsafe class LitShader : IDisposable
         Set(shininess, MathF.Pow(2f, 11f * (1f - rough) + 1f));
         Set(emission, m.Emission);
         Set(doubleSided, m.DoubleSided ? 1f : 0f);
+        Set(depthShading, Math.Max(m.DepthShading, 0f));
+        Set(hatchSpacing, Math.Max(m.HatchSpacing, 0f));
+        Set(hatchColor, m.HatchColor);
     }
 
     /// <summary>Unloads the material, and with it the shader; the patterns belong to the texture cache and stay.</summary>

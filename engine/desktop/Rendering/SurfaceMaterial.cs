@@ -30,4 +30,13 @@ internal sealed class SurfaceMaterial
     public SurfaceBlend Blend { get; set; }
 
     public bool DoubleSided { get; set; }
+
+    /// <summary>Darkening per unit of depth below the mesh's zero height; 0 for none.</summary>
+    public float DepthShading { get; set; }
+
+    /// <summary>Above 0, vertex alpha below 1 marks the surface with hatch lines this far apart instead of fading it.</summary>
+    public float HatchSpacing { get; set; }
+
+    /// <summary>The colour of fully marked places, linear.</summary>
+    public Vector3 HatchColor { get; set; }
 }

@@ -3,6 +3,7 @@
 // (gamma 2 both ways: squared on the way in, square-rooted on the way out);
 // everything that does not vary per pixel comes in as a uniform or from the vertex shader.
 in vec3 worldPosition;
+in vec3 localPosition;
 in vec3 worldNormal;
 in vec4 linearTint;
 
@@ -13,6 +14,9 @@ uniform float roughness;
 uniform float shininess;       // Blinn-Phong exponent from the roughness
 uniform vec3 emission;         // linear; tinted by the vertex colour when vertex colours are on
 uniform float doubleSided;
+uniform float depthShading;    // darkening per unit of depth below the mesh's zero height; 0 for none
+uniform float hatchSpacing;    // above 0: vertex alpha below 1 marks the surface with hatch lines this far apart
+uniform vec3 hatchColor;       // linear; the colour of fully marked places
 
 uniform vec3 lightDirection;   // the way the light travels
 uniform vec3 lightColor;       // already multiplied by intensity
@@ -57,9 +61,24 @@ vec3 projected(mat4 toClip, vec3 color, vec3 forward, sampler2D pattern, vec3 n)
 }
 #endif
 
+// Diagonal lines a third of the spacing wide across the mesh's x/z, their edges smoothed over about a pixel.
+float hatchLine(vec2 p)
+{
+    float along = (p.x + p.y) / hatchSpacing;
+    float edge = fwidth(along);
+    return 1.0 - smoothstep(1.0 / 6.0 - edge, 1.0 / 6.0 + edge, abs(fract(along) - 0.5));
+}
+
 void main()
 {
     vec4 albedo = baseColor * linearTint;
+    if (hatchSpacing > 0.0)
+    {
+        float marks = clamp(1.0 - linearTint.a, 0.0, 1.0);
+        albedo.rgb = mix(albedo.rgb, hatchColor * (1.0 - 0.8 * hatchLine(localPosition.xz)), marks);
+        albedo.a = baseColor.a;
+    }
+    if (depthShading > 0.0) albedo.rgb *= exp(-depthShading * max(-localPosition.y, 0.0));
 
     vec3 n = normalize(worldNormal);
     if (doubleSided > 0.5 && !gl_FrontFacing) n = -n;

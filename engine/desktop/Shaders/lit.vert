@@ -11,6 +11,8 @@ uniform mat4 matNormal;
 uniform float useVertexColors;
 
 out vec3 worldPosition;
+// The mesh's own position: depth below its zero height and the hatch lines are measured there, so they stay put on the surface.
+out vec3 localPosition;
 out vec3 worldNormal;
 // The vertex colour (or white) already in linear space: converting per vertex is far cheaper than per pixel.
 out vec4 linearTint;
@@ -18,6 +20,7 @@ out vec4 linearTint;
 void main()
 {
     worldPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+    localPosition = vertexPosition;
     worldNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
     vec4 tint = mix(vec4(1.0), vertexColor, useVertexColors);
     linearTint = vec4(tint.rgb * tint.rgb, tint.a);

@@ -67,4 +67,20 @@ public sealed class MoldTemplateTests
         bench.Release();
         Assert.Equal(0f, ring.GetBlendShapeWeight(0));
     }
+
+    [Fact]
+    public void CarvingChipsAndDustLeaveTheTopUpwardAndFallBackOrDriftAway()
+    {
+        using var bench = MoldBench.Create(ProductShapeCatalog.Get("shield"));
+        var chipping = bench.Mold.Get<CarvingChips>()!;
+        var up = bench.Mold.Placement.Up;
+        foreach (var emitter in new[] { chipping.chips!, chipping.dust! })
+        {
+            emitter.Emit(20);
+            Assert.All(emitter.Particles.ToArray(), p => Assert.True(Vector3.Dot(p.Velocity, up) > 0f, $"{emitter.Name}: a particle leaves at {p.Velocity}"));
+        }
+        // Chips are heavier than the dust and more of them fit: they fall back, the dust drifts up.
+        Assert.True(chipping.chips!.Gravity > 0f && chipping.dust!.Gravity <= 0f);
+        Assert.True(chipping.chips.MaxParticles > chipping.dust.MaxParticles && chipping.chipsPerSecond > chipping.dustPerSecond);
+    }
 }

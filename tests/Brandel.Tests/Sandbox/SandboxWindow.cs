@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brandel.Content.Levels;
 using Brandel.Content.Sandbox;
+using Brandel.Tests.Fixtures;
 using Crucible;
 using Crucible.Desktop;
 
@@ -68,16 +69,7 @@ internal sealed class SandboxWindow : IDisposable
     }
 
     /// <summary>Saves the window as <paramref name="name"/>.png once the next frame is drawn and returns the file's path.</summary>
-    public string Shoot(string name)
-    {
-        Directory.CreateDirectory(ShotFolder);
-        var path = Path.Combine(ShotFolder, name + ".png");
-        File.Delete(path);
-        host.RequestScreenshot(path);
-        host.RunFrames(2);
-        Assert.True(File.Exists(path), $"No screenshot at {path}.");
-        return path;
-    }
+    public string Shoot(string name) => WindowShot.Take(host, ShotFolder, name);
 
     /// <summary>The middle of the object <paramref name="name"/> of the canvas, in screen pixels (origin bottom left).</summary>
     public Vector2 Centre(string name) => Find(name).Require<RectBox>().ScreenRect.Center;
