@@ -38,7 +38,7 @@ internal sealed record SmithyLayout(
             CustomerEntry: doorway,
             CustomerExit: doorway,
             // From the near side, turned a little to the left: the customer whole on the right, the forge behind it on the left, the anvil before it.
-            CustomerView: new CameraPose(counterSpot + new Vector3(0.4f, 2.05f, -5.3f), counterSpot + new Vector3(-0.5f, 1.2f, 0f), 55f),
+            CustomerView: new CameraPose(counterSpot + new Vector3(0.4f, 2.35f, -5.3f), counterSpot + new Vector3(-0.5f, 1.2f, 0f), 55f),
             MoldView: new CameraPose(moldSpot + new Vector3(0f, 1.75f, -0.94f), moldSpot, 50f),
             RevealView: new CameraPose(counterSpot + new Vector3(0f, 1.6f, -3.46f), head + new Vector3(0f, -0.6f, 0f), 55f),
             FloorMin: new Vector2(-SmithyPlan.HalfWidth, SmithyPlan.NearZ),

@@ -32,7 +32,7 @@ internal static class SmithyPlan
     public static readonly Vector3 PotStandCenter = new(-1.2f, 0f, 2.55f);
     public static readonly Vector3 PotStandSize = new(0.6f, 0.8f, 0.6f);
 
-    public static readonly Vector3 AnvilCenter = new(-1.7f, 0f, -1.1f);
+    public static readonly Vector3 AnvilCenter = new(-1.75f, 0f, -1.1f);
     public static readonly Vector3 BarrelCenter = new(2.35f, 0f, 2.9f);
     public static readonly Vector3 BucketCenter = new(-2.9f, 0f, 1.3f);
     public static readonly Vector3 ToolRackCenter = new(1.4f, 1.55f, BackZ);

@@ -19,6 +19,13 @@ public sealed class OrderViewFramingTests
 
     private static readonly string[] Furniture = ["Counter", "Workbench", "Forge", "Coals", "Pot Stand", "Anvil", "Barrel", "Bucket", "Tool Rack", "Tools"];
 
+    /// <summary>Each piece's bounds in the smithy, by name.</summary>
+    private static readonly Dictionary<string, Bounds> PieceBounds = SmithyBuilder.Pieces().ToDictionary(p => p.Name, p =>
+    {
+        var bounds = p.Mesh.ToMesh(p.Name).Bounds;
+        return bounds with { Center = bounds.Center + p.Position };
+    });
+
     public static TheoryData<string> Ids => new(CustomerCharacterCatalog.All.Select(l => l.Id));
 
     [Theory]
@@ -27,7 +34,10 @@ public sealed class OrderViewFramingTests
     {
         using var stage = new OrderStage(CustomerCharacterCatalog.Get(id));
         var points = stage.CustomerPointsThroughTalk();
-        points.AddRange(stage.BubbleCorners());
+        var bubble = stage.BubbleCorners().ToList();
+        var tallest = points.Max(p => p.Y);
+        Assert.True(bubble.Min(p => p.Y) > tallest, $"{id}'s bubble comes down to {bubble.Min(p => p.Y)}, into its head or headwear at {tallest}");
+        points.AddRange(bubble);
         foreach (var point in points)
         {
             AssertInView($"{id} at {point}", stage.Camera, point);
@@ -43,7 +53,7 @@ public sealed class OrderViewFramingTests
     public void TheForgeAndTheAnvilStandInView(string piece)
     {
         using var stage = new OrderStage(CustomerCharacterCatalog.All[0]);
-        var bounds = PieceBounds(piece);
+        var bounds = PieceBounds[piece];
         foreach (var corner in Corners(bounds))
             AssertInView($"{piece} corner {corner}", stage.Camera, corner);
     }
@@ -74,17 +84,10 @@ public sealed class OrderViewFramingTests
         var ray = new Ray(eye, toPoint);
         foreach (var name in Furniture)
         {
-            if (PieceBounds(name).IntersectRay(ray, out var distance) && distance < toPoint.Length())
+            if (PieceBounds[name].IntersectRay(ray, out var distance) && distance < toPoint.Length())
                 return name;
         }
         return null;
-    }
-
-    private static Bounds PieceBounds(string name)
-    {
-        var piece = SmithyBuilder.Pieces().Single(p => p.Name == name);
-        var bounds = piece.Mesh.ToMesh(name).Bounds;
-        return bounds with { Center = bounds.Center + piece.Position };
     }
 
     internal static IEnumerable<Vector3> Corners(Bounds bounds)
