@@ -13,6 +13,15 @@ internal enum TorsoShape
 
     /// <summary>A long cloak widening to the knees.</summary>
     Cloak,
+
+    /// <summary>Broad shoulders tapering to a narrow belted waist.</summary>
+    Wedge,
+
+    /// <summary>A robe falling straight to the floor over the legs.</summary>
+    Robe,
+
+    /// <summary>A fitted bodice over a short flared skirt.</summary>
+    Tunic,
 }
 
 /// <summary>What a customer wears on the head.</summary>
@@ -21,6 +30,9 @@ internal enum Headwear
     PlumedHelmet,
     Hood,
     BrimmedHat,
+    HornedHelmet,
+    PointedHat,
+    Crown,
 }
 
 /// <summary>

@@ -13,7 +13,11 @@ namespace Brandel.Content.Levels;
 internal static class CustomerRig
 {
     /// <summary>Above the tallest figure's headwear.</summary>
-    private static readonly Vector3 BubbleOffset = new(0f, 2.5f, 0f);
+    private static readonly Vector3 BubbleOffset = new(0f, 2.6f, 0f);
+
+    /// <summary>Where the order bubble shows on the 540x960 canvas while the camera holds the order view, in pixels from its centre.</summary>
+    public static Vector2 OrderBubbleOnCanvas { get; } =
+        SmithyLayout.Default.CustomerView.ScreenOffset(SmithyLayout.Default.CounterSpot + BubbleOffset, new Vector2(540f, 960f));
     private static readonly Vector2 BubbleSize = new(0.8f, 0.8f);
     private static readonly Vector2 IconSize = new(0.5f, 0.5f);
 

@@ -1,13 +1,15 @@
 using System.Numerics;
 using Brandel.Content.Smithy;
 using Crucible;
+using Kivora.Brandel;
 
 namespace Brandel.Content.Levels;
 
 /// <summary>
 /// The customer's way through the smithy: in from the door to the counter, where it stops walking, turns to the
-/// player and shows its order; on "Exit" it turns round and walks back to the door, where the level ends. The
-/// figure faces −z; its own leave clip turns it round, so on the way out the customer's frame turns only towards the door.
+/// player and shows its order; on "Exit" it turns round and walks back to the door, where the level ends, the view
+/// fading out over its last steps. The figure faces −z; its own leave clip turns it round, so on the way out the
+/// customer's frame turns only towards the door.
 /// </summary>
 internal static class CustomerWalk
 {
@@ -52,6 +54,7 @@ internal static class CustomerWalk
         return new AnimationClip("Walk Out") { Length = end }
             .Position("", (0f, layout.CounterSpot), (LeaveTurnSeconds, layout.CounterSpot), (end, layout.CustomerExit))
             .Smooth("", ClipProperty.LocalRotation, (0f, Vector3.Zero), (LeaveTurnSeconds, new Vector3(0f, yaw, 0f)))
+            .AddEvent(MathF.Max(0f, end - LevelFadeRig.FadeSeconds), nameof(LevelFade.FadeOut))
             .AddEvent(end, "ReachLevelEnd");
     }
 

@@ -10,6 +10,9 @@ internal static class LevelFlowRig
 {
     private const string CameraName = "Main Camera";
 
+    /// <summary>The dark behind the smithy's walls: the camera's clear colour, and the colour the view fades through between levels.</summary>
+    public static readonly Color SmithyDark = Color.FromHex("#2B1A12");
+
     /// <summary>Carving starts once the camera has come to rest over the mold.</summary>
     private const float TransitionTimeToCarving = CameraMoves.ToMoldSeconds + 0.1f;
 
@@ -36,7 +39,7 @@ internal static class LevelFlowRig
         cameraObject.Placement.LocalRotation = start.Rotation;
         var camera = cameraObject.Add<Camera>();
         camera.FieldOfView = CameraMoves.FieldOfView;
-        camera.ClearColor = Color.FromHex("#2B1A12");
+        camera.ClearColor = SmithyDark;
 
         var flow = flowObject.Add<LevelFlowManager>();
         flow.transitionTimeToCarving = TransitionTimeToCarving;

@@ -6,7 +6,7 @@ namespace Brandel.Content.Levels;
 
 /// <summary>
 /// One level: the smithy and its light, the level flow with the camera, the customer, the molding place with the
-/// pot and the carving tool, and the screens. Every level scene is this one with its own product catalogue; a
+/// pot and the carving tool, the screens, and the fade that eases one level into the next. Every level scene is this one with its own product catalogue; a
 /// tutorial level adds the tutorial overlay to its screens.
 /// </summary>
 internal static class LevelScene
@@ -15,7 +15,8 @@ internal static class LevelScene
     {
         var layout = SmithyBuilder.Build();
         var flow = LevelFlowRig.Build(layout);
-        CustomerRig.Build(layout, catalogue);
+        var customer = CustomerRig.Build(layout, catalogue);
+        LevelFadeRig.Build(customer);
         var pot = PotRig.Build(layout.PotRestSpot);
         flow.moldingPlace = MoldingPlaceRig.Build(layout, pot);
         LevelScreens.Build(flow, withTutorial);

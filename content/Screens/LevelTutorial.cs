@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brandel.Content.Levels;
 using Crucible;
 using Kivora.Brandel;
 using Kivora.Engine.Tutorial;
@@ -18,7 +19,7 @@ internal static class LevelTutorial
     private static readonly Vector2 ArrowSize = TutorialOverlay.ArrowSize;
 
     /// <summary>Where the order bubble, the mold and the Next button are on the 540x960 canvas, and the prompt heights the panel covers.</summary>
-    private static readonly Vector2 BubbleOffset = new(0f, 263f);
+    private static readonly Vector2 BubbleOffset = CustomerRig.OrderBubbleOnCanvas;
     private static readonly Vector2 BubbleSize = new(130f, 124f);
     private static readonly Vector2 MoldOffset = new(0f, 12f);
     private static readonly Vector2 MoldSize = new(500f, 385f);

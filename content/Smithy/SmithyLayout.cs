@@ -25,7 +25,7 @@ internal sealed record SmithyLayout(
 
     private static SmithyLayout Create()
     {
-        var counterSpot = SmithyPlan.CounterCenter + new Vector3(0f, 0f, SmithyPlan.CounterSize.Z * 0.5f + 0.55f);
+        var counterSpot = SmithyPlan.CustomerSpot;
         var moldSpot = SmithyPlan.WorkbenchCenter + new Vector3(0f, SmithyPlan.WorkbenchSize.Y, 0f);
         var potRest = SmithyPlan.PotStandCenter + new Vector3(0f, SmithyPlan.PotStandSize.Y, 0f);
         var doorway = SmithyPlan.DoorCenter + new Vector3(0f, 0f, -0.5f);
@@ -37,9 +37,10 @@ internal sealed record SmithyLayout(
             PotRestSpot: potRest,
             CustomerEntry: doorway,
             CustomerExit: doorway,
-            CustomerView: new CameraPose(new Vector3(0f, 2.15f, -3.1f), head + new Vector3(0f, -0.45f, 0f)),
+            // From the near side, turned a little to the left: the customer whole on the right, the forge behind it on the left, the anvil before it.
+            CustomerView: new CameraPose(counterSpot + new Vector3(0.4f, 2.35f, -5.3f), counterSpot + new Vector3(-0.5f, 1.2f, 0f), 55f),
             MoldView: new CameraPose(moldSpot + new Vector3(0f, 1.75f, -0.94f), moldSpot, 50f),
-            RevealView: new CameraPose(new Vector3(0f, 1.6f, -1.6f), head + new Vector3(0f, -0.6f, 0f), 55f),
+            RevealView: new CameraPose(counterSpot + new Vector3(0f, 1.6f, -3.46f), head + new Vector3(0f, -0.6f, 0f), 55f),
             FloorMin: new Vector2(-SmithyPlan.HalfWidth, SmithyPlan.NearZ),
             FloorMax: new Vector2(SmithyPlan.HalfWidth, SmithyPlan.BackZ));
     }

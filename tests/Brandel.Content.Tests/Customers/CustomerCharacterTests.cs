@@ -10,26 +10,38 @@ public sealed class CustomerCharacterTests
 {
     public static TheoryData<string> Ids => new(CustomerCharacterCatalog.All.Select(l => l.Id));
 
+    /// <summary>
+    /// Each pair of customers differs in palette (the summed distance of garment, limb and accent colours, the garment
+    /// alone clearly) and in silhouette: torso shape, headwear, and the standing figure's width or height as built.
+    /// </summary>
     [Fact]
-    public void ThereAreAtLeastThreeCustomersEachDifferentInColourShapeAndSize()
+    public void ThereAreAtLeastSixCustomersEachDifferentInPaletteAndSilhouette()
     {
         var looks = CustomerCharacterCatalog.All;
-        Assert.True(looks.Count >= 3);
+        Assert.True(looks.Count >= 6, $"only {looks.Count} customers");
+        var sizes = looks.Select(look =>
+        {
+            using var figure = new CustomerFigure(look);
+            return figure.Extent.Size;
+        }).ToArray();
         for (var i = 0; i < looks.Count; i++)
         {
             for (var j = i + 1; j < looks.Count; j++)
             {
                 var (a, b) = (looks[i], looks[j]);
-                var garment = MathF.Abs(a.Garment.R - b.Garment.R) + MathF.Abs(a.Garment.G - b.Garment.G) + MathF.Abs(a.Garment.B - b.Garment.B);
-                Assert.True(garment > 0.3f, $"{a.Id} and {b.Id} wear nearly the same colour");
+                Assert.NotEqual(a.Id, b.Id);
+                Assert.True(ColourDistance(a.Garment, b.Garment) > 0.3f, $"{a.Id} and {b.Id} wear nearly the same colour");
+                var palette = ColourDistance(a.Garment, b.Garment) + ColourDistance(a.Limbs, b.Limbs) + ColourDistance(a.Accent, b.Accent);
+                Assert.True(palette > 0.8f, $"{a.Id} and {b.Id} have nearly the same palette ({palette})");
                 Assert.NotEqual(a.Torso, b.Torso);
                 Assert.NotEqual(a.Headwear, b.Headwear);
-                Assert.True(MathF.Abs(a.Height - b.Height) > 0.1f || MathF.Abs(a.TorsoWidth - b.TorsoWidth) > 0.1f,
-                    $"{a.Id} and {b.Id} have the same build");
-                Assert.NotEqual(a.Id, b.Id);
+                var shape = MathF.Abs(sizes[i].X - sizes[j].X) + MathF.Abs(sizes[i].Y - sizes[j].Y);
+                Assert.True(shape > 0.1f, $"{a.Id} ({sizes[i]}) and {b.Id} ({sizes[j]}) stand nearly the same size");
             }
         }
     }
+
+    private static float ColourDistance(Color a, Color b) => MathF.Abs(a.R - b.R) + MathF.Abs(a.G - b.G) + MathF.Abs(a.B - b.B);
 
     [Theory]
     [MemberData(nameof(Ids))]

@@ -37,6 +37,21 @@ internal sealed class CustomerFigure : IDisposable
 
     public Vector3 Hand(string arm) => Part(arm).TransformPoint(new Vector3(0f, -(Look.ArmLength + Look.LimbThickness * 0.6f), 0f));
 
+    /// <summary>The world bounds of every drawn part as the figure stands now.</summary>
+    public Bounds Extent
+    {
+        get
+        {
+            Bounds? extent = null;
+            foreach (var renderer in Root.GetAllInChildren<MeshRenderer>())
+            {
+                var part = renderer.Mesh!.Bounds.Transform(renderer.Owner.Placement.LocalToWorld);
+                extent = extent?.Encapsulate(part) ?? part;
+            }
+            return extent!.Value;
+        }
+    }
+
     public void RunFor(float seconds) => host.RunFor(seconds);
 
     public void Dispose() => host.Dispose();

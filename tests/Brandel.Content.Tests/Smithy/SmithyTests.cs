@@ -49,19 +49,27 @@ public sealed class SmithyTests
         Assert.True(4f * Layout.MoldScale <= MathF.Min(bench.Size.X, bench.Size.Z), "the mold overhangs the bench");
     }
 
+    /// <summary>Half the widest figure's shoulders with its arms: how far its way must keep from the counter.</summary>
+    private const float CustomerHalfWidth = 0.45f;
+
     [Fact]
-    public void TheCustomerCameraSeesTheCustomerStandBeyondTheCounter()
+    public void TheCustomerStandsAtTheCountersEndAndWalksInAndOutClearOfIt()
     {
-        var view = Layout.CustomerView;
         var counter = Bounds("Counter");
-        Assert.True(view.Position.Z < counter.Min.Z && Layout.CounterSpot.Z > counter.Max.Z,
-            "the counter must stand between the camera and the customer");
-        Assert.InRange(Layout.CounterSpot.X, counter.Min.X, counter.Max.X);
-        // The customer's chest (1.2 m up) sits near the middle of the picture: within 10 degrees of the view axis.
-        var chest = Layout.CounterSpot + new Vector3(0f, 1.2f, 0f);
-        var angle = MathF.Acos(Vector3.Dot(view.Forward, Vector3.Normalize(chest - view.Position))) * 180f / MathF.PI;
-        Assert.InRange(angle, 0f, 10f);
-        Assert.True(Vector3.Dot(Vector3.Transform(Vector3.UnitZ, view.Rotation), Vector3.UnitZ) > 0.8f, "the camera looks along +z");
+        var spot = Layout.CounterSpot;
+        Assert.InRange(spot.Z, counter.Min.Z, counter.Max.Z);
+        Assert.InRange(counter.Min.X - spot.X, CustomerHalfWidth, CustomerHalfWidth + 0.75f);
+        foreach (var (way, from, to) in new[] { ("in", Layout.CustomerEntry, spot), ("out", spot, Layout.CustomerExit) })
+        {
+            for (var step = 0; step <= 50; step++)
+            {
+                var at = Vector3.Lerp(from, to, step / 50f);
+                var outside = Vector2.Max(new Vector2(counter.Min.X - at.X, counter.Min.Z - at.Z), new Vector2(at.X - counter.Max.X, at.Z - counter.Max.Z));
+                var clearance = Vector2.Max(outside, Vector2.Zero).Length();
+                Assert.True(clearance > CustomerHalfWidth, $"on the way {way} the customer at {at} comes within {clearance} of the counter");
+            }
+        }
+        Assert.True(Vector3.Dot(Vector3.Transform(Vector3.UnitZ, Layout.CustomerView.Rotation), Vector3.UnitZ) > 0.8f, "the camera looks along +z");
     }
 
     [Fact]
