@@ -6,7 +6,8 @@ namespace Kivora.Brandel;
 /// Hot metal on the renderer of its object: the material (copied, so this object alone changes) glows with
 /// <see cref="hotEmission"/>, shimmering slowly, until <see cref="StartCooling"/>; then over the given seconds the
 /// glow fades out and the colour turns from the hot one to <see cref="cooledColor"/> (the material's own colour
-/// unless set). The material is copied at the first frame, after whoever made the object has chosen it.
+/// unless set); once cold, a glow that keeps the material's own colour gives the renderer its own material back.
+/// The material is copied at the first frame, after whoever made the object has chosen it.
 /// </summary>
 public sealed class MoltenGlow : Behaviour
 {
@@ -16,6 +17,8 @@ public sealed class MoltenGlow : Behaviour
     internal float shimmerSeconds = 1.7f;
     internal Color? hotColor;
     internal Color? cooledColor;
+    private MeshRenderer? renderer;
+    private Material? own;
     private Material? glowing;
     private Color hot;
     private Color cooled;
@@ -26,9 +29,6 @@ public sealed class MoltenGlow : Behaviour
 
     /// <summary>How hot the metal is: 1 while molten, falling to 0 as it cools.</summary>
     internal float Heat => heat;
-
-    /// <summary>The copy of the material this glow drives; null before the first frame.</summary>
-    internal Material? GlowingMaterial => glowing;
 
     /// <summary>Starts cooling from <paramref name="startHeat"/> (the heat now, unless given) to cold over <paramref name="seconds"/>.</summary>
     public void StartCooling(float seconds, float? startHeat = null)
@@ -44,8 +44,10 @@ public sealed class MoltenGlow : Behaviour
 
     protected override void OnFirstTick()
     {
-        var renderer = Owner.Require<MeshRenderer>();
-        var own = renderer.Material;
+        if (heat <= 0f)
+            return;
+        renderer = Owner.Require<MeshRenderer>();
+        own = renderer.Material;
         glowing = own.Clone();
         glowing.Name = own.Name + " (molten)";
         renderer.Material = glowing;
@@ -69,6 +71,12 @@ public sealed class MoltenGlow : Behaviour
     {
         if (glowing is null)
             return;
+        if (heat <= 0f && cooledColor is null)
+        {
+            renderer!.Material = own!;
+            glowing = null;
+            return;
+        }
         var phase = (float)(World.Time.Elapsed % shimmerSeconds / shimmerSeconds);
         var flicker = 1f + shimmer * heat * MathF.Sin(MathF.Tau * phase);
         // The glow dies faster than the colour turns, as red heat fades before the metal greys.

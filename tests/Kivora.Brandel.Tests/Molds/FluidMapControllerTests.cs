@@ -50,8 +50,8 @@ public sealed class FluidMapControllerTests
     {
         FluidMapController fluid = null!;
         using var scene = MoldScene.Create(5, (x, z) => x is > 0 and < 4 && z is > 0 and < 4 ? -0.5f : 0f,
-            addToMold: mold => fluid = PouringFluid(mold));
-        CarveToTarget(scene);
+            addToMold: mold => fluid = MoldScene.AddPouringFluidMap(mold));
+        scene.CarveToTarget();
         fluid.BuildFluidMap();
         Assert.Equal(9, fluid.Cavity.CavityCellCount);
         Assert.Equal(0f, fluid.Cavity.FillFraction);
@@ -77,8 +77,8 @@ public sealed class FluidMapControllerTests
         FluidMapController fluid = null!;
         // A 2 x 2 pocket near one corner and a single carved cell near the other, uncarved block between them.
         using var scene = MoldScene.Create(7, (x, z) => (x is 1 or 2 && z is 1 or 2) || (x == 5 && z == 5) ? -0.5f : 0f,
-            addToMold: mold => fluid = PouringFluid(mold));
-        CarveToTarget(scene);
+            addToMold: mold => fluid = MoldScene.AddPouringFluidMap(mold));
+        scene.CarveToTarget();
         fluid.BuildFluidMap();
         var grid = fluid.Grid;
         var spot = grid.CellIndex(5, 5);
@@ -101,25 +101,5 @@ public sealed class FluidMapControllerTests
         Assert.Equal(-1, fluid.Cavity.CutOffPocket);
         Assert.False(fluid.Cavity.IsMissing(spot));
         Assert.Equal(0, fluid.Cavity.MissingCellCount);
-    }
-
-    // The mold as if carved exactly to its target; carving itself stays off so the pour's press cuts nothing.
-    private static void CarveToTarget(MoldScene scene)
-    {
-        scene.Carve.Enabled = false;
-        scene.Host.Step();
-        var vertices = scene.MeshHolder.Mesh.Vertices;
-        for (var i = 0; i < vertices.Length; i++)
-            vertices[i].Y = scene.Carve.HeightValues[i];
-    }
-
-    // One fluid cell per mold vertex; the pour covers the pressed cell and its eight neighbours.
-    private static FluidMapController PouringFluid(SceneObject mold)
-    {
-        var fluid = MoldScene.AddFluidMap(mold);
-        fluid.width = 1f;
-        fluid.pourSpeed = 0.25f;
-        fluid.pourDuration = 100f;
-        return fluid;
     }
 }

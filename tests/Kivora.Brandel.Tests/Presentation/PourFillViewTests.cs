@@ -1,0 +1,122 @@
+using Crucible;
+using Kivora.Brandel.Tests.Molds;
+
+namespace Kivora.Brandel.Tests.Presentation;
+
+[Collection(WorldCollection.Name)]
+public sealed class PourFillViewTests
+{
+    private const float FullWidth = 200f;
+
+    [Fact]
+    public void TheMeterGoesFromEmptyToFullAsTheCavityFillsAndTheBarFollowsThePercentage()
+    {
+        using var level = Level.Create(5, (x, z) => x is > 0 and < 4 && z is > 0 and < 4 ? -0.5f : 0f);
+        level.ShowMeter();
+        Assert.Equal("0% full", level.Percent.Text);
+        Assert.Equal(0f, level.Bar.SizeDelta.X);
+
+        level.Scene.Press();
+        var shown = new List<string>();
+        for (var frame = 0; frame < 40; frame++)
+        {
+            level.Scene.Host.Step();
+            var percent = int.Parse(level.Percent.Text.Split('%')[0], System.Globalization.CultureInfo.InvariantCulture);
+            Assert.Equal((int)(level.Fluid.Cavity.FillFraction * 100f), percent);
+            Assert.Equal(FullWidth * percent / 100f, level.Bar.SizeDelta.X, 3);
+            if (shown.Count == 0 || shown[^1] != level.Percent.Text)
+                shown.Add(level.Percent.Text);
+        }
+
+        Assert.True(shown.Count > 4, $"The meter jumped straight through {string.Join(", ", shown)}.");
+        Assert.Equal("100% full", shown[^1]);
+        Assert.Equal(30f, level.Bar.SizeDelta.Y);
+    }
+
+    [Fact]
+    public void TheHintShowsOnlyWhileACutOffSpotHoldsNoMetalAndAnotherDoes()
+    {
+        using var level = Level.Create(7, (x, z) => (x is 1 or 2 && z is 1 or 2) || (x == 5 && z == 5) ? -0.5f : 0f);
+        level.ShowMeter();
+        Assert.False(level.Hint.ActiveSelf);
+
+        level.Scene.PutToolAt(-1.5f, -1.5f);
+        level.Scene.Press();
+        level.Scene.Host.Step(3);
+        Assert.True(level.Hint.ActiveSelf);
+
+        level.Scene.PutToolAt(2f, 2f);
+        level.Scene.Host.Step(3);
+        Assert.False(level.Hint.ActiveSelf);
+    }
+
+    [Fact]
+    public void BeforeTheFluidMapIsBuiltTheMeterShowsNothingPoured()
+    {
+        using var level = Level.Create(5, (x, z) => x == 2 && z == 2 ? -0.5f : 0f, build: false);
+
+        level.ShowMeter();
+        level.Scene.Host.Step(2);
+
+        Assert.Equal("0% full", level.Percent.Text);
+        Assert.False(level.Hint.ActiveSelf);
+    }
+
+    /// <summary>A mold carved to its target with a fluid map, and the meter's pieces on an object shown like the pouring screen.</summary>
+    private sealed class Level : IDisposable
+    {
+        private readonly SceneObject meter;
+
+        private Level(MoldScene scene, FluidMapController fluid, SceneObject meter)
+        {
+            Scene = scene;
+            Fluid = fluid;
+            this.meter = meter;
+            var view = meter.Get<PourFillView>()!;
+            Bar = view.fillBar!;
+            Percent = view.percentLabel!;
+            Hint = view.cutOffHint!;
+        }
+
+        public MoldScene Scene { get; }
+
+        public FluidMapController Fluid { get; }
+
+        public RectBox Bar { get; }
+
+        public Label Percent { get; }
+
+        public SceneObject Hint { get; }
+
+        public static Level Create(int n, Func<int, int, float> heights, bool build = true)
+        {
+            FluidMapController fluid = null!;
+            SceneObject meter = null!;
+            var scene = MoldScene.Create(n, heights, addToMold: mold =>
+            {
+                fluid = MoldScene.AddPouringFluidMap(mold);
+                meter = new SceneObject("Meter");
+                meter.SetActive(false);
+                var bar = new SceneObject("Bar", meter).Add<RectBox>();
+                bar.SizeDelta = new(0f, 30f);
+                var view = meter.Add<PourFillView>();
+                view.fillBar = bar;
+                view.fullWidth = FullWidth;
+                view.percentLabel = new SceneObject("Percent", meter).Add<Label>();
+                view.cutOffHint = new SceneObject("Hint", meter);
+            });
+            scene.CarveToTarget();
+            if (build)
+                fluid.BuildFluidMap();
+            return new Level(scene, fluid, meter);
+        }
+
+        public void ShowMeter()
+        {
+            meter.SetActive(true);
+            Scene.Host.Step();
+        }
+
+        public void Dispose() => Scene.Dispose();
+    }
+}
