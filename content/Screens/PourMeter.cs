@@ -6,7 +6,7 @@ namespace Brandel.Content.Screens;
 
 /// <summary>
 /// The fill meter at the foot of the pouring screen: a rounded track whose glowing bar grows with the metal in
-/// the cavity, the share as a percentage, and the hint line shown while a carved spot is cut off from the rest.
+/// the cavity, a caption that says when it is full, and the hint line shown while a carved spot is cut off from the rest.
 /// </summary>
 internal static class PourMeter
 {
@@ -30,11 +30,11 @@ internal static class PourMeter
             new Vector2(0f, TrackHeight - 2f * Inset));
         ScreenParts.Panel(bar, BarColor, raycastTarget: false).CornerRadius = (TrackHeight - 2f * Inset) / 2f;
 
-        var percent = ScreenParts.Box("Percent", meter, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 8f), new Vector2(440f, 40f));
+        var caption = ScreenParts.Box("Caption", meter, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 8f), new Vector2(440f, 40f));
         var view = meter.Add<PourFillView>();
         view.fillBar = bar.Get<RectBox>();
         view.fullWidth = TrackWidth - 2f * Inset;
-        view.percentLabel = ScreenParts.Text(percent, "", 26f);
+        view.caption = ScreenParts.Text(caption, view.fillingText, 26f);
 
         var hint = ScreenParts.Box("Cut Off Hint", meter, new Vector2(0.5f, 1f), new Vector2(0.5f, 0f), new Vector2(0f, 10f), new Vector2(470f, 92f));
         ScreenParts.Panel(hint, ScreenParts.PanelColor, raycastTarget: false);

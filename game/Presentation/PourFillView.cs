@@ -3,32 +3,26 @@ using Crucible;
 namespace Kivora.Brandel;
 
 /// <summary>
-/// The pouring screen's fill meter: a bar and a percentage for how full the carved cavity is, and a hint (shown while a
-/// carved spot that the poured metal cannot flow into holds none). Finds the level's fluid map when the screen
-/// shows; the texts are made once, so a frame only sets what changed.
+/// The pouring screen's fill meter: a bar as long as the carved cavity is full, a caption that says when it is
+/// full, and a hint (shown while a carved spot that the poured metal cannot flow into holds none). Finds the level's
+/// fluid map when the screen shows. The caption's texts are set only when the state changes, so a frame of pouring
+/// allocates nothing.
 /// </summary>
 public sealed class PourFillView : Behaviour
 {
     internal RectBox? fillBar;
     internal float fullWidth = 300f;
-    internal Label? percentLabel;
-    internal string percentFormat = "{0}% full";
+    internal Label? caption;
+    internal string fillingText = "Fill the mold";
+    internal string fullText = "Full!";
     internal SceneObject? cutOffHint;
-    private string[] percentTexts = Array.Empty<string>();
     private FluidMapController? fluid;
-    private int shownPercent = -1;
-
-    protected override void OnCreated()
-    {
-        percentTexts = new string[101];
-        for (var p = 0; p <= 100; p++)
-            percentTexts[p] = string.Format(System.Globalization.CultureInfo.InvariantCulture, percentFormat, p);
-    }
+    private float shownFraction = -1f;
 
     protected override void OnEnabled()
     {
         fluid = World.FindWithTag(Tags.FluidMap)?.Get<FluidMapController>();
-        shownPercent = -1;
+        shownFraction = -1f;
         Show();
     }
 
@@ -38,15 +32,13 @@ public sealed class PourFillView : Behaviour
     {
         var cavity = fluid.IsAlive() && fluid!.FluidMesh is not null ? fluid.Cavity : null;
         var fraction = cavity?.FillFraction ?? 0f;
-        // Rounded down, so the meter says 100% only when the cavity is full.
-        var percent = Math.Clamp((int)(fraction * 100f), 0, 100);
-        if (percent != shownPercent)
+        if (fraction != shownFraction)
         {
-            shownPercent = percent;
-            if (percentLabel is not null)
-                percentLabel.Text = percentTexts[percent];
+            shownFraction = fraction;
             if (fillBar is not null)
-                fillBar.SizeDelta = fillBar.SizeDelta with { X = fullWidth * percent / 100f };
+                fillBar.SizeDelta = fillBar.SizeDelta with { X = fullWidth * fraction };
+            if (caption is not null)
+                caption.Text = fraction >= 1f ? fullText : fillingText;
         }
         cutOffHint?.SetActive(cavity is not null && cavity.CutOffPocket >= 0);
     }

@@ -23,7 +23,7 @@ public sealed class PourMeterTests : IDisposable
         var world = host.World;
         LevelFlowManager flow = null!;
         PourFillView meter = null!;
-        var percents = new List<string>();
+        var shares = new List<float>();
         var hinted = false;
         Vector2 OnMold(Vector3 local)
         {
@@ -52,7 +52,7 @@ public sealed class PourMeterTests : IDisposable
             .WaitUntil("pouring begins", () => flow.pouringScreen.ActiveSelf)
             .Check("nothing poured yet", () =>
             {
-                Assert.Equal("0% full", meter.percentLabel!.Text);
+                Assert.Equal("Fill the mold", meter.caption!.Text);
                 Assert.Equal(0f, meter.fillBar!.SizeDelta.X);
                 Assert.False(meter.cutOffHint!.ActiveSelf);
             })
@@ -63,18 +63,19 @@ public sealed class PourMeterTests : IDisposable
                 if (flow is null || !flow.pouringScreen.ActiveSelf)
                     return;
                 hinted |= meter.cutOffHint!.ActiveSelf;
-                if (percents.Count == 0 || percents[^1] != meter.percentLabel!.Text)
-                    percents.Add(meter.percentLabel!.Text);
+                var share = meter.fillBar!.SizeDelta.X / meter.fullWidth;
+                if (shares.Count == 0 || shares[^1] != share)
+                    shares.Add(share);
             })
             .WaitUntil("pouring finishes", () => !flow.pouringScreen.ActiveSelf)
             .Release("stop pouring")
             .Run(host);
 
-        var shown = percents.Select(p => int.Parse(p.Split('%')[0], System.Globalization.CultureInfo.InvariantCulture)).ToList();
         // The test mold's small cavity fills within a few frames: empty, part way, full.
-        Assert.True(shown.Count >= 3 && shown[0] == 0 && shown[^1] == 100, $"The meter showed {string.Join(", ", percents)}.");
-        for (var n = 1; n < shown.Count; n++)
-            Assert.True(shown[n] >= shown[n - 1] - 2, $"The meter fell from {shown[n - 1]}% to {shown[n]}%.");
+        Assert.True(shares.Count >= 3 && shares[0] == 0f && shares[^1] == 1f, $"The bar showed {string.Join(", ", shares)}.");
+        for (var n = 1; n < shares.Count; n++)
+            Assert.True(shares[n] >= shares[n - 1] - 0.02f, $"The bar fell from {shares[n - 1]} to {shares[n]}.");
+        Assert.Equal("Full!", meter.caption!.Text);
         Assert.False(hinted, "The hint showed for a cavity in one piece.");
         Assert.Equal(PourMeter.CutOffHint, meter.cutOffHint!.GetInChildren<Label>(includeInactive: true)!.Text);
         Assert.True(SceneObjects.IsInside(meter.fillBar!.Owner, flow.pouringScreen));

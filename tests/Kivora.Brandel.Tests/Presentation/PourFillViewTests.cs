@@ -9,27 +9,27 @@ public sealed class PourFillViewTests
     private const float FullWidth = 200f;
 
     [Fact]
-    public void TheMeterGoesFromEmptyToFullAsTheCavityFillsAndTheBarFollowsThePercentage()
+    public void TheBarGrowsFromNothingToFullWithTheCavityAndTheCaptionSaysWhenItIsFull()
     {
         using var level = Level.Create(5, (x, z) => x is > 0 and < 4 && z is > 0 and < 4 ? -0.5f : 0f);
         level.ShowMeter();
-        Assert.Equal("0% full", level.Percent.Text);
         Assert.Equal(0f, level.Bar.SizeDelta.X);
+        Assert.Equal("filling", level.Caption.Text);
 
         level.Scene.Press();
-        var shown = new List<string>();
+        var widths = new List<float>();
         for (var frame = 0; frame < 40; frame++)
         {
             level.Scene.Host.Step();
-            var percent = int.Parse(level.Percent.Text.Split('%')[0], System.Globalization.CultureInfo.InvariantCulture);
-            Assert.Equal((int)(level.Fluid.Cavity.FillFraction * 100f), percent);
-            Assert.Equal(FullWidth * percent / 100f, level.Bar.SizeDelta.X, 3);
-            if (shown.Count == 0 || shown[^1] != level.Percent.Text)
-                shown.Add(level.Percent.Text);
+            var fraction = level.Fluid.Cavity.FillFraction;
+            Assert.Equal(FullWidth * fraction, level.Bar.SizeDelta.X, 3);
+            Assert.Equal(fraction >= 1f ? "full" : "filling", level.Caption.Text);
+            widths.Add(level.Bar.SizeDelta.X);
         }
 
-        Assert.True(shown.Count > 4, $"The meter jumped straight through {string.Join(", ", shown)}.");
-        Assert.Equal("100% full", shown[^1]);
+        Assert.True(widths.Count(w => w > 0f && w < FullWidth) > 4, $"The bar jumped through {string.Join(", ", widths)}.");
+        Assert.Equal(FullWidth, widths[^1]);
+        Assert.Equal("full", level.Caption.Text);
         Assert.Equal(30f, level.Bar.SizeDelta.Y);
     }
 
@@ -58,7 +58,8 @@ public sealed class PourFillViewTests
         level.ShowMeter();
         level.Scene.Host.Step(2);
 
-        Assert.Equal("0% full", level.Percent.Text);
+        Assert.Equal(0f, level.Bar.SizeDelta.X);
+        Assert.Equal("filling", level.Caption.Text);
         Assert.False(level.Hint.ActiveSelf);
     }
 
@@ -74,7 +75,7 @@ public sealed class PourFillViewTests
             this.meter = meter;
             var view = meter.Get<PourFillView>()!;
             Bar = view.fillBar!;
-            Percent = view.percentLabel!;
+            Caption = view.caption!;
             Hint = view.cutOffHint!;
         }
 
@@ -84,7 +85,7 @@ public sealed class PourFillViewTests
 
         public RectBox Bar { get; }
 
-        public Label Percent { get; }
+        public Label Caption { get; }
 
         public SceneObject Hint { get; }
 
@@ -102,7 +103,9 @@ public sealed class PourFillViewTests
                 var view = meter.Add<PourFillView>();
                 view.fillBar = bar;
                 view.fullWidth = FullWidth;
-                view.percentLabel = new SceneObject("Percent", meter).Add<Label>();
+                view.caption = new SceneObject("Caption", meter).Add<Label>();
+                view.fillingText = "filling";
+                view.fullText = "full";
                 view.cutOffHint = new SceneObject("Hint", meter);
             });
             scene.CarveToTarget();
