@@ -72,8 +72,6 @@ internal sealed class FluidCavity
     /// <summary>The pocket's cell nearest the mean of its cells (inside the pocket whatever its shape), at the ceiling.</summary>
     public Vector3 PocketCentre(int pocket) => pocketCentres[pocket];
 
-    public bool PocketHoldsMetal(int pocket) => pocketHoldsMetal[pocket];
-
     /// <summary>Takes the fill fraction, the missing cells and the cut-off pocket from the grid as it stands.</summary>
     public void Measure()
     {

@@ -10,8 +10,8 @@ namespace Kivora.Brandel;
 /// </summary>
 public sealed class MoltenSurfaceTint : Behaviour
 {
-    internal Color coreTint = new(1f, 0.85f, 0.6f);
-    internal Color rimTint = new(1f, 0.5f, 0.3f);
+    internal Color coreTint = new(1f, 0.95f, 0.8f);
+    internal Color rimTint = new(1f, 0.42f, 0.24f);
     private FluidMapController fluid = null!;
     private Mesh? tinted;
     private Color[] colors = Array.Empty<Color>();

@@ -72,7 +72,6 @@ public sealed class FluidCavityTests
         grid.Cells[grid.CellIndex(4, 4)].Y = -0.3f;
         cavity.Measure();
         Assert.Equal(big, cavity.CutOffPocket);
-        Assert.True(cavity.PocketHoldsMetal(corner));
 
         grid.Cells[grid.CellIndex(1, 1)].Y = -0.3f;
         cavity.Measure();
