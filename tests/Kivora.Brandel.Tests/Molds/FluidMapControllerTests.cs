@@ -1,6 +1,3 @@
-using System.Numerics;
-using Crucible;
-
 namespace Kivora.Brandel.Tests.Molds;
 
 [Collection(WorldCollection.Name)]
@@ -49,7 +46,7 @@ public sealed class FluidMapControllerTests
     public void TheCavityFillsFromNothingToFullOverAPourAndNeverEmptiesOnTheWay()
     {
         FluidMapController fluid = null!;
-        using var scene = MoldScene.Create(5, (x, z) => x is > 0 and < 4 && z is > 0 and < 4 ? -0.5f : 0f,
+        using var scene = MoldScene.Create(5, MoldScene.SquareCavity,
             addToMold: mold => fluid = MoldScene.AddPouringFluidMap(mold));
         scene.CarveToTarget();
         fluid.BuildFluidMap();
@@ -75,8 +72,7 @@ public sealed class FluidMapControllerTests
     public void ASpotCutOffFromTheRestIsMissingUntilMetalIsPouredIntoItDirectly()
     {
         FluidMapController fluid = null!;
-        // A 2 x 2 pocket near one corner and a single carved cell near the other, uncarved block between them.
-        using var scene = MoldScene.Create(7, (x, z) => (x is 1 or 2 && z is 1 or 2) || (x == 5 && z == 5) ? -0.5f : 0f,
+        using var scene = MoldScene.Create(7, MoldScene.PocketAndCutOffSpot,
             addToMold: mold => fluid = MoldScene.AddPouringFluidMap(mold));
         scene.CarveToTarget();
         fluid.BuildFluidMap();

@@ -11,8 +11,7 @@ public sealed class MissingMetalMarkerTests
     {
         FluidMapController fluid = null!;
         MissingMetalMarker marker = null!;
-        // A 2 x 2 pocket near one corner and a single carved cell near the other.
-        using var scene = MoldScene.Create(7, (x, z) => (x is 1 or 2 && z is 1 or 2) || (x == 5 && z == 5) ? -0.5f : 0f,
+        using var scene = MoldScene.Create(7, MoldScene.PocketAndCutOffSpot,
             addToMold: mold =>
             {
                 fluid = MoldScene.AddPouringFluidMap(mold);

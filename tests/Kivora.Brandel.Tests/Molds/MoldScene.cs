@@ -98,6 +98,12 @@ internal sealed class MoldScene : IDisposable
         return fluid;
     }
 
+    /// <summary>Heights of a 5 x 5 mold with a 3 x 3 cavity 0.5 deep in its middle.</summary>
+    public static float SquareCavity(int x, int z) => x is > 0 and < 4 && z is > 0 and < 4 ? -0.5f : 0f;
+
+    /// <summary>Heights of a 7 x 7 mold with a 2 x 2 pocket near one corner and a single carved spot near the other, uncarved block between them.</summary>
+    public static float PocketAndCutOffSpot(int x, int z) => (x is 1 or 2 && z is 1 or 2) || (x == 5 && z == 5) ? -0.5f : 0f;
+
     /// <summary>A fluid surface with one cell per mold vertex whose pour covers the pressed cell and its eight neighbours, and never finishes.</summary>
     public static FluidMapController AddPouringFluidMap(SceneObject mold)
     {

@@ -11,7 +11,7 @@ public sealed class PourFillViewTests
     [Fact]
     public void TheBarGrowsFromNothingToFullWithTheCavityAndTheCaptionSaysWhenItIsFull()
     {
-        using var level = Level.Create(5, (x, z) => x is > 0 and < 4 && z is > 0 and < 4 ? -0.5f : 0f);
+        using var level = Level.Create(5, MoldScene.SquareCavity);
         level.ShowMeter();
         Assert.Equal(0f, level.Bar.SizeDelta.X);
         Assert.Equal("filling", level.Caption.Text);
@@ -36,7 +36,7 @@ public sealed class PourFillViewTests
     [Fact]
     public void TheHintShowsOnlyWhileACutOffSpotHoldsNoMetalAndAnotherDoes()
     {
-        using var level = Level.Create(7, (x, z) => (x is 1 or 2 && z is 1 or 2) || (x == 5 && z == 5) ? -0.5f : 0f);
+        using var level = Level.Create(7, MoldScene.PocketAndCutOffSpot);
         level.ShowMeter();
         Assert.False(level.Hint.ActiveSelf);
 
