@@ -63,7 +63,9 @@ internal static class MoldTemplates
             fluid.curve = pourCurve;
             fluid.pourDuration = tuning.PourDuration;
             metal.Add<MoltenSurfaceTint>();
-            metal.Add<MoltenGlow>().cooledColor = MetalFinish.For(shape.Metal).BaseColor;
+            var glow = metal.Add<MoltenGlow>();
+            glow.cooledColor = MetalFinish.For(shape.Metal).BaseColor;
+            glow.cooledMetallic = MetalFinish.For(shape.Metal).Metallic;
 
             var marker = new SceneObject("Missing Metal Marker", metal);
             marker.Add<MeshHolder>().SharedMesh = markerRing;

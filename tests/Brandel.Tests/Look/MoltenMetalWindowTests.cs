@@ -31,6 +31,7 @@ public sealed class MoltenMetalWindowTests
             glow = metal.Add<MoltenGlow>();
             glow.shimmer = 0f;
             glow.cooledColor = MetalFinish.For(MetalKind.Iron).BaseColor;
+            glow.cooledMetallic = MetalFinish.For(MetalKind.Iron).Metallic;
         });
         using var host = new DesktopHost(build, new DesktopHostOptions { DataFolder = folder.Path, BehaviourErrors = BehaviourErrorPolicy.Rethrow });
         host.Boot();

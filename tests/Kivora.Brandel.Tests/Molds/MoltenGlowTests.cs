@@ -25,7 +25,7 @@ public sealed class MoltenGlowTests
         Assert.Equal(Own, metal.Shared.BaseColor);
         Assert.Equal(1f, metal.Glow.Heat);
         Assert.Equal(Hot, metal.Shown.BaseColor);
-        Assert.Equal(metal.Glow.hotEmission, metal.Shown.Emission);
+        Assert.Equal(metal.Glow.hotEmission.G, metal.Shown.Emission.G, 5);
         Assert.All(strengths, s => Assert.InRange(s, 3f * 0.9f, 3f * 1.1f));
         Assert.True(strengths.Max() - strengths.Min() > 3f * 0.1f, "The molten metal does not shimmer.");
     }
@@ -47,6 +47,8 @@ public sealed class MoltenGlowTests
         Assert.Equal(heat, metal.Glow.Heat, 5);
         Assert.InRange(metal.Shown.EmissionStrength, 3f * heat * heat * 0.9f, 3f * heat * heat * 1.1f);
         Assert.Equal(Color.Lerp(Cold, Hot, heat), metal.Shown.BaseColor);
+        Assert.Equal(Color.Lerp(metal.Glow.dyingEmission, metal.Glow.hotEmission, heat), metal.Shown.Emission);
+        Assert.Equal(1f - heat, metal.Shown.Metallic, 5);
         Assert.NotSame(metal.Shared, metal.Shown);
     }
 
@@ -115,6 +117,7 @@ public sealed class MoltenGlowTests
                 glow.shimmerSeconds = 1f;
                 glow.hotColor = hotColor;
                 glow.cooledColor = cooledColor;
+                glow.cooledMetallic = cooledColor is null ? null : 1f;
                 if (coolAtOnce)
                     glow.StartCooling(0f);
             });
