@@ -56,11 +56,12 @@ internal static class LevelParticles
         stream.StartSpeed = new FloatRange(0.25f, 0.45f);
         stream.StartSize = new FloatRange(0.025f, 0.04f);
         stream.SizeOverLife = Curve.Line(0f, 1f, 1f, 0.6f);
-        stream.StartColor = Color.FromHex("#FFD27A");
-        stream.ColorOverLife = ColorGradient.Between(Color.White, Color.FromHex("#FF5A14"));
+        // White-hot at the spout, orange as the drops fall; blended, not added, so they stay orange over the white block.
+        stream.StartColor = Color.FromHex("#FFF1C8");
+        stream.ColorOverLife = ColorGradient.Between(Color.White, Color.FromHex("#FF7A1E"));
         stream.Gravity = 6f;
         stream.Shape = EmitterShape.Cone(6f, 0.012f);
-        stream.Blend = ParticleBlend.Additive;
+        stream.Blend = ParticleBlend.Alpha;
         return stream;
     }
 

@@ -29,12 +29,12 @@ internal static class MoldMaterials
         HatchColor = new Color(0.8f, 0.12f, 0.1f),
     };
 
+    /// <summary>The poured metal; its glow (orange-white while molten) is driven per mold by its MoltenGlow.</summary>
     public static readonly Material MoltenMetal = new("Molten metal")
     {
-        BaseColor = new Color(1f, 0.45f, 0.1f),
+        BaseColor = new Color(0.85f, 0.3f, 0.08f),
+        UseVertexColors = true,
         Roughness = 0.3f,
-        Emission = new Color(1f, 0.55f, 0.15f),
-        EmissionStrength = 2.2f,
     };
 
     public static readonly Material InputRing = new("Input ring")
@@ -42,6 +42,15 @@ internal static class MoldMaterials
         BaseColor = new Color(1f, 0.95f, 0.8f),
         Emission = new Color(1f, 0.8f, 0.45f),
         EmissionStrength = 1.2f,
+        DoubleSided = true,
+    };
+
+    /// <summary>The pulsing ring over a carved spot that the poured metal cannot reach.</summary>
+    public static readonly Material MissingMetalRing = new("Missing metal ring")
+    {
+        BaseColor = new Color(1f, 0.9f, 0.6f),
+        Emission = new Color(1f, 0.75f, 0.3f),
+        EmissionStrength = 1.6f,
         DoubleSided = true,
     };
 

@@ -7,7 +7,8 @@ namespace Brandel.Content.Molds;
 
 /// <summary>
 /// The mold block of a product at world size: the carvable top (input surface and carving) on the root, the block
-/// under it, the input ring and the metal surface that the pouring fills.
+/// under it, the input ring and the metal surface that the pouring fills, glowing until the mold closes, with a ring
+/// that marks a carved spot the metal cannot flow into.
 /// </summary>
 internal static class MoldTemplates
 {
@@ -18,6 +19,7 @@ internal static class MoldTemplates
         var maximumDeviation = tuning.DeviationShare * TotalTargetDepth(surface);
         var walls = MoldMeshes.Walls(MoldMaterials.BlockSide);
         var ring = MoldMeshes.InputRing(tuning.CarveRadius);
+        var markerRing = MoldMeshes.InputRing(tuning.PourRadius);
         var carveCurve = Curve.Line(0f, 1f, 1f, MoldTuning.CarveRimPower);
         var pourCurve = Curve.Smooth(new Keyframe(0f, 1f), new Keyframe(1f, 0f));
         return new ObjectTemplate(shape.DisplayName + " Mold", root =>
@@ -69,6 +71,15 @@ internal static class MoldTemplates
             fluid.pourSpeed = MoldTuning.PourSpeed;
             fluid.curve = pourCurve;
             fluid.pourDuration = tuning.PourDuration;
+            metal.Add<MoltenSurfaceTint>();
+            var glow = metal.Add<MoltenGlow>();
+            glow.cooledColor = MetalFinish.For(shape.Metal).BaseColor;
+            glow.cooledMetallic = MetalFinish.For(shape.Metal).Metallic;
+
+            var marker = new SceneObject("Missing Metal Marker", metal);
+            marker.Add<MeshHolder>().SharedMesh = markerRing;
+            marker.Add<MeshRenderer>().Material = MoldMaterials.MissingMetalRing;
+            marker.Add<MissingMetalMarker>().fluidMap = fluid;
         });
     }
 

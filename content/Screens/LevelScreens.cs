@@ -31,6 +31,7 @@ internal static class LevelScreens
 
         var pouring = ScreenParts.Screen("Pouring Screen", canvasObject);
         ScreenParts.Prompt(pouring, "Hold to pour the metal", 0.8f);
+        PourMeter.Build(pouring);
 
         var ending = ScreenParts.Screen("Ending Screen", canvasObject);
         ScreenParts.Prompt(ending, "Click to continue", 0.16f);

@@ -28,6 +28,7 @@ public sealed class FluidMapController : Behaviour
     private float pourTimer;
     private float scaledRadius;
     private readonly FluidGrid grid = new();
+    private readonly FluidCavity cavity = new();
     private Mesh? mesh;
     private Vector3[] vertices = Array.Empty<Vector3>();
     private Func<float, float>? falloff;
@@ -36,6 +37,9 @@ public sealed class FluidMapController : Behaviour
     public event PouringFinished? OnPouringFinished;
 
     internal FluidGrid Grid => grid;
+
+    /// <summary>How full the carved cavity is and where metal is missing, as of this frame; empty until built.</summary>
+    internal FluidCavity Cavity => cavity;
 
     internal Mesh? FluidMesh => mesh;
 
@@ -59,6 +63,7 @@ public sealed class FluidMapController : Behaviour
         mesh = new Mesh { Name = "Fluid", IndexFormat = IndexFormat.UInt32 };
         holder.Mesh = mesh;
         grid.Build(mold.Mesh.Vertices, width, maxHeight, downwardOffset);
+        cavity.Build(grid, maxHeight, -maximumHeightDifference);
         CreateMesh();
     }
 
@@ -81,6 +86,7 @@ public sealed class FluidMapController : Behaviour
             grid.Pour(surface.LocalInputPosition, radius, scaledRadius, pourSpeed, maxHeight, deltaTime, falloff!);
         }
         grid.Clamp(maxHeight);
+        cavity.Measure();
         UpdateMesh(true);
     }
 

@@ -66,11 +66,12 @@ public sealed class MoldingPlace : Behaviour
 
     public void DestroyMoldingDevice() => moldingDevice?.Owner.Destroy();
 
-    /// <summary>Ends pouring and closes the mold; the casting then runs by itself.</summary>
+    /// <summary>Ends pouring and closes the mold; the casting then runs by itself, the metal cooling as it solidifies.</summary>
     public void GetProduct()
     {
         SetPouringActive(false, 0f);
         animator.SetTrigger(closeHash);
+        fluidMapController.Owner.Get<MoltenGlow>()?.StartCooling(solidificationDuration);
     }
 
     protected override void OnCreated()
@@ -100,6 +101,8 @@ public sealed class MoldingPlace : Behaviour
     // Called by the closing clip once the mold is shut over the poured metal.
     private void OnClosed()
     {
+        // The cast goes on cooling from where the poured metal had got to.
+        var heat = fluidMapController.Owner.Get<MoltenGlow>()?.Heat ?? 1f;
         fluidMapController.Owner.Destroy();
         productSceneObject = product.productObject.Instantiate(Placement);
         hasCarvedTargetMesh = carveSurface.HasCarvedTargetMesh();
@@ -112,6 +115,7 @@ public sealed class MoldingPlace : Behaviour
             holder.Mesh.Clear();
             holder.Mesh = carveSurface.GenerateMesh();
         }
+        productSceneObject.GetInChildren<MeshRenderer>(includeInactive: true)?.Owner.Add<MoltenGlow>().StartCooling(solidificationDuration, heat);
         closingParticleSystem?.Play();
         StartRoutine(OpenRoutine());
     }

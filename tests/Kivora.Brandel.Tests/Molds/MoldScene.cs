@@ -98,6 +98,32 @@ internal sealed class MoldScene : IDisposable
         return fluid;
     }
 
+    /// <summary>Heights of a 5 x 5 mold with a 3 x 3 cavity 0.5 deep in its middle.</summary>
+    public static float SquareCavity(int x, int z) => x is > 0 and < 4 && z is > 0 and < 4 ? -0.5f : 0f;
+
+    /// <summary>Heights of a 7 x 7 mold with a 2 x 2 pocket near one corner and a single carved spot near the other, uncarved block between them.</summary>
+    public static float PocketAndCutOffSpot(int x, int z) => (x is 1 or 2 && z is 1 or 2) || (x == 5 && z == 5) ? -0.5f : 0f;
+
+    /// <summary>A fluid surface with one cell per mold vertex whose pour covers the pressed cell and its eight neighbours, and never finishes.</summary>
+    public static FluidMapController AddPouringFluidMap(SceneObject mold)
+    {
+        var fluid = AddFluidMap(mold);
+        fluid.width = 1f;
+        fluid.pourSpeed = 0.25f;
+        fluid.pourDuration = 100f;
+        return fluid;
+    }
+
+    /// <summary>Boots the scene with carving off and the mold's mesh set to its target, as if carved exactly.</summary>
+    public void CarveToTarget()
+    {
+        Carve.Enabled = false;
+        Host.Step();
+        var vertices = MeshHolder.Mesh.Vertices;
+        for (var i = 0; i < vertices.Length; i++)
+            vertices[i].Y = Carve.HeightValues[i];
+    }
+
     /// <summary>Puts the input circle at a local x/z; while the pointer holds still it stays exactly there.</summary>
     public void PutToolAt(float x, float z) =>
         Circle.Placement.LocalPosition = new Vector3(x, Circle.Placement.LocalPosition.Y, z);

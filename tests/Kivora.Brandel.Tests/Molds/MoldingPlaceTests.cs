@@ -42,7 +42,7 @@ public sealed class MoldingPlaceTests
         public void Dispose() => Host.Dispose();
     }
 
-    private static Casting Create(float maximumDeviation)
+    private static Casting Create(float maximumDeviation, bool glowingMetal = false)
     {
         var casting = new Casting();
         var product = new Product
@@ -55,7 +55,12 @@ public sealed class MoldingPlaceTests
                 mold.Placement.LocalScale = new Vector3(2f, 2f, 2f);
                 MoldScene.BuildMold(mold, 5, (x, z) => x == 2 && z is 1 or 2 ? -0.5f : 0f,
                     carve => carve.maximumDeviation = maximumDeviation);
-                MoldScene.AddFluidMap(mold);
+                var fluid = MoldScene.AddFluidMap(mold);
+                if (glowingMetal)
+                {
+                    fluid.Owner.Add<MeshRenderer>();
+                    fluid.Owner.Add<MoltenGlow>();
+                }
             }),
             productObject = new ObjectTemplate("Ingot", root =>
             {
@@ -240,5 +245,32 @@ public sealed class MoldingPlaceTests
         Assert.Same(casting.ModelMaterial, model.Get<MeshRenderer>()!.Material);
         Assert.False(model.Get<MeshHolder>()!.HasOwnMesh);
         Assert.Same(casting.ModelMesh, model.Get<MeshHolder>()!.SharedMesh);
+    }
+
+    [Fact]
+    public void TheMetalCoolsFromTheCloseAndTheCastGoesOnCoolingFromThereUntilTheMoldOpens()
+    {
+        using var casting = Create(maximumDeviation: 20f, glowingMetal: true);
+        var host = casting.Host;
+        casting.CarveWithoutTouching();
+        var metal = casting.Place.FluidMap!.Owner.Get<MoltenGlow>()!;
+        host.Step(3);
+        Assert.Equal(1f, metal.Heat);
+
+        casting.Place.GetProduct();
+        Assert.True(host.RunUntil(() => casting.Closing.IsPlaying, 100));
+        var model = casting.Place.ProductSceneObject!.Placement.Find("Model")!.Owner;
+        var cast = model.Get<MoltenGlow>()!;
+        Assert.InRange(metal.Heat, 1f - (ClipLength + 2 * MoldScene.TimeStep), 1f - ClipLength + 0.001f);
+        Assert.Equal(metal.Heat, cast.Heat);
+
+        host.Step();
+        Assert.True(cast.Heat < metal.Heat);
+        Assert.True(model.Get<MeshRenderer>()!.Material.EmissionStrength > 0f);
+        Assert.True(host.RunUntil(() => casting.Opening.IsPlaying, 100));
+        Assert.InRange(cast.Heat, 0f, metal.Heat * MoldScene.TimeStep + 0.001f);
+        Assert.True(host.RunUntil(() => casting.ProductsCreated > 0, 100));
+        Assert.Equal(0f, cast.Heat);
+        Assert.Same(casting.ModelMaterial, model.Get<MeshRenderer>()!.Material);
     }
 }
