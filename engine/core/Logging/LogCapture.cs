@@ -1,6 +1,9 @@
 namespace Crucible;
 
-/// <summary>Lines logged while the capture was open.</summary>
+/// <summary>
+/// Lines logged while the capture was open. Lines may come from any thread (a background sender logs too), so every
+/// read is a snapshot taken under the capture's lock and stays the same however the log goes on.
+/// </summary>
 public sealed class LogCapture : IDisposable
 {
     private readonly List<LogEntry> entries = new();
@@ -9,13 +12,24 @@ public sealed class LogCapture : IDisposable
     {
     }
 
-    public IReadOnlyList<LogEntry> Entries => entries;
+    public IReadOnlyList<LogEntry> Entries
+    {
+        get
+        {
+            lock (entries)
+                return entries.ToArray();
+        }
+    }
 
-    public IEnumerable<LogEntry> Warnings => entries.Where(static e => e.Level == LogLevel.Warning);
+    public IEnumerable<LogEntry> Warnings => Entries.Where(static e => e.Level == LogLevel.Warning);
 
-    public IEnumerable<LogEntry> Errors => entries.Where(static e => e.Level == LogLevel.Error);
+    public IEnumerable<LogEntry> Errors => Entries.Where(static e => e.Level == LogLevel.Error);
 
     public void Dispose() => Log.Release(this);
 
-    internal void Add(LogEntry entry) => entries.Add(entry);
+    internal void Add(LogEntry entry)
+    {
+        lock (entries)
+            entries.Add(entry);
+    }
 }
