@@ -79,6 +79,9 @@ public sealed class SandboxWindowTests
         var before = sandbox.Shoot("05-decorations");
 
         sandbox.Click(sandbox.Centre("Draw Button"));
+        // The camera glides to the plinth; drawing once it has settled keeps where the line meets the ground, and so the
+        // outline's shape, the same however many frames the glide took on a loaded machine.
+        sandbox.Wait(2f);
         var from = new Vector2(150f, 420f);
         sandbox.Input.Press(from);
         sandbox.Play();
