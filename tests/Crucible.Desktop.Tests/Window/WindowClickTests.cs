@@ -7,7 +7,8 @@ namespace Crucible.Desktop.Tests;
 
 /// <summary>
 /// Real clicks from another X client. xdotool runs to its end between two frames, so its press and release both
-/// land before the next frame samples the mouse: the case of a touchpad tap or a fast click.
+/// land before the next frame samples the mouse: the case of a touchpad tap or a fast click. The changes are played
+/// from the frame after they were heard, so each sequence is read from its first change on.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public sealed class WindowClickTests(SharedWindow shared)
@@ -21,9 +22,9 @@ public sealed class WindowClickTests(SharedWindow shared)
         var frames = RecordOverTheWindow(host);
 
         Xdotool("click", "1");
-        host.RunFrames(SettleFrames);
+        host.RunFrames(SettleFrames + 1);
 
-        Assert.Equal(["down", "up", "-"], frames);
+        Assert.Equal(["down", "up", "-"], FromFirstChange(frames));
     }
 
     [ClickFact]
@@ -33,9 +34,9 @@ public sealed class WindowClickTests(SharedWindow shared)
         var frames = RecordOverTheWindow(host);
 
         Xdotool("click", "--repeat", "2", "--delay", "1", "1");
-        host.RunFrames(SettleFrames + 2);
+        host.RunFrames(SettleFrames + 3);
 
-        Assert.Equal(["down", "up", "down", "up", "-"], frames);
+        Assert.Equal(["down", "up", "down", "up", "-"], FromFirstChange(frames));
     }
 
     [ClickFact]
@@ -52,7 +53,24 @@ public sealed class WindowClickTests(SharedWindow shared)
         Xdotool("mouseup", "1");
         host.RunFrames(SettleFrames);
 
-        Assert.Equal(["up", "down", "held", "up", "-", "-"], frames);
+        Assert.Equal(["up", "down", "held", "up", "-"], FromFirstChange(frames)[..5]);
+    }
+
+    [ClickFact]
+    public void A_press_right_after_a_move_is_played_with_the_pointer_where_it_was_pressed()
+    {
+        using var host = shared.Host(new BuildList().Add("Boot", _ => { })).Boot();
+        var frames = RecordOverTheWindow(host, out var positions);
+        var elsewhere = WindowCentre() + new Vector2(-90f, 120f);
+
+        Xdotool("mousemove", Text(elsewhere.X), Text(elsewhere.Y), "mousedown", "1");
+        host.RunFrames(SettleFrames + 1);
+        Xdotool("mouseup", "1");
+        host.RunFrames(SettleFrames);
+
+        var press = frames.IndexOf("down");
+        Assert.True(press >= 0, $"No press among {string.Join(", ", frames)}.");
+        Assert.Equal(positions[^1], positions[press]);
     }
 
     [ClickFact]
@@ -76,20 +94,36 @@ public sealed class WindowClickTests(SharedWindow shared)
     }
 
     /// <summary>What each frame saw of the pointer, "down", "up", "held" or "-", from once the mouse has come over the window.</summary>
-    private static List<string> RecordOverTheWindow(DesktopHost host)
+    private static List<string> RecordOverTheWindow(DesktopHost host) => RecordOverTheWindow(host, out _);
+
+    /// <summary>As <see cref="RecordOverTheWindow(DesktopHost)"/>, with the pointer's position in each frame.</summary>
+    private static List<string> RecordOverTheWindow(DesktopHost host, out List<Vector2> positions)
     {
         var frames = new List<string>();
+        var at = new List<Vector2>();
         var probe = new SceneObject("Pointer").Add<Probe>();
         probe.DuringTick = _ =>
         {
             var pointer = host.World.Input.Pointer;
             frames.Add(pointer.WentDown ? "down" : pointer.WentUp ? "up" : pointer.Held ? "held" : "-");
+            at.Add(pointer.Position);
         };
         PointAt(WindowCentre());
         host.RunFrames(SettleFrames);
         frames.Clear();
+        at.Clear();
+        positions = at;
         return frames;
     }
+
+    /// <summary>The frames from the first that saw a change of the button on.</summary>
+    private static string[] FromFirstChange(List<string> frames)
+    {
+        var first = frames.FindIndex(static frame => frame is "down" or "up");
+        return first < 0 ? [] : [.. frames.Skip(first)];
+    }
+
+    private static string Text(float pixels) => ((int)pixels).ToString(CultureInfo.InvariantCulture);
 
     private static Vector2 WindowCentre() =>
         Raylib.GetWindowPosition() + new Vector2(Raylib.GetScreenWidth() / 2f, Raylib.GetScreenHeight() / 2f);
@@ -105,8 +139,7 @@ public sealed class WindowClickTests(SharedWindow shared)
         return right + 10f <= Raylib.GetMonitorWidth(monitor) ? new Vector2(right + 5f, Math.Max(corner.Y, 0f) + 5f) : null;
     }
 
-    private static void PointAt(Vector2 screen) =>
-        Xdotool("mousemove", ((int)screen.X).ToString(CultureInfo.InvariantCulture), ((int)screen.Y).ToString(CultureInfo.InvariantCulture));
+    private static void PointAt(Vector2 screen) => Xdotool("mousemove", Text(screen.X), Text(screen.Y));
 
     private static void Xdotool(params string[] arguments)
     {
