@@ -43,7 +43,7 @@ public sealed class Material
 
     /// <summary>
     /// How strongly slopes are shaded by the way they lean toward the light, as under a light raking across the
-    /// surface: a wall leaning toward it is lit by up to 1 + Relief times, one leaning away keeps down to 1 − Relief
+    /// surface: a wall leaning toward it is lit by up to 1 + Relief times, one leaning away keeps down to 1 − Relief (at least none)
     /// of its light, and level ground is left as it is, so a shallow cut shows its walls. 0 leaves it off.
     /// </summary>
     public float Relief { get; set; }
