@@ -17,7 +17,7 @@ internal static class MoldMaterials
 
     /// <summary>
     /// The carvable top: the block's vertex colours, a groove darkening with depth (to about a third at the deepest targets)
-    /// and the colours' alpha as the mark of a wrong cut: deep red crossed by dark lines, which reads without telling
+    /// whose walls read lit where they lean toward the key light and in shade where they lean away, and the colours' alpha as the mark of a wrong cut: deep red crossed by dark lines, which reads without telling
     /// red from green.
     /// </summary>
     public static readonly Material CarvedTop = new("Mold top")
@@ -25,6 +25,7 @@ internal static class MoldMaterials
         UseVertexColors = true,
         Roughness = 0.95f,
         DepthShading = 28f,
+        Relief = 1.5f,
         HatchSpacing = 0.016f,
         HatchColor = new Color(0.8f, 0.12f, 0.1f),
     };

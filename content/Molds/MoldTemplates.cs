@@ -50,6 +50,8 @@ internal static class MoldTemplates
             // The top's material reads the colours' alpha as the mark of a wrong cut. A stray stops at
             // miscarveDepthRatio of the way from the flat colour to the wrong one, so the wrong colour's alpha lies
             // beyond 0 by as much again that it is fully marked there.
+            // A muted green leaves the groove's lit wall room to show lighter than its bottom.
+            carving.carvedCorrectColor = new Color(0.3f, 0.72f, 0.32f);
             carving.carvedWrongColor = carving.carvedWrongColor.WithAlpha(1f - 1f / carving.miscarveDepthRatio);
 
             var chips = root.Add<CarvingChips>();

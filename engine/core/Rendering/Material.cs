@@ -42,6 +42,13 @@ public sealed class Material
     public float DepthShading { get; set; }
 
     /// <summary>
+    /// How strongly slopes are shaded by the way they lean toward the light, as under a light raking across the
+    /// surface: a wall leaning toward it is lit by up to 1 + Relief times, one leaning away keeps down to 1 − Relief (at least none)
+    /// of its light, and level ground is left as it is, so a shallow cut shows its walls. 0 leaves it off.
+    /// </summary>
+    public float Relief { get; set; }
+
+    /// <summary>
     /// Above 0, the vertex colours' alpha marks the surface instead of making it see-through: as it falls from 1 to 0
     /// the colour turns to <see cref="HatchColor"/> crossed by darker diagonal lines this far apart (in mesh units).
     /// The surface stays opaque.

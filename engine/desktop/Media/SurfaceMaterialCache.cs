@@ -35,6 +35,7 @@ internal sealed class SurfaceMaterialCache
         };
         to.DoubleSided = from.DoubleSided;
         to.DepthShading = from.DepthShading;
+        to.Relief = from.Relief;
         to.HatchSpacing = from.HatchSpacing;
         var h = from.HatchColor;
         to.HatchColor = new Vector3(LitShader.ToLinear(h.R), LitShader.ToLinear(h.G), LitShader.ToLinear(h.B));

@@ -15,7 +15,7 @@ internal sealed unsafe class LitShader : IDisposable
 
     private readonly Shader shader;
     private readonly int baseColor, useVertexColors, metallic, roughness, shininess, emission, doubleSided;
-    private readonly int depthShading, hatchSpacing, hatchColor;
+    private readonly int depthShading, relief, hatchSpacing, hatchColor;
     private readonly int lightDirection, lightColor, skyAmbient, groundAmbient, fogColor, fogDensity, viewPosition;
     private readonly int projectorCount;
     private readonly int[] projectorMatrix = new int[SceneFrame.MaxProjectors];
@@ -36,6 +36,7 @@ internal sealed unsafe class LitShader : IDisposable
         emission = Location("emission");
         doubleSided = Location("doubleSided");
         depthShading = Location("depthShading");
+        relief = Location("relief");
         hatchSpacing = Location("hatchSpacing");
         hatchColor = Location("hatchColor");
         lightDirection = Location("lightDirection");
@@ -121,6 +122,7 @@ internal sealed unsafe class LitShader : IDisposable
         Set(emission, m.Emission);
         Set(doubleSided, m.DoubleSided ? 1f : 0f);
         Set(depthShading, Math.Max(m.DepthShading, 0f));
+        Set(relief, Math.Max(m.Relief, 0f));
         Set(hatchSpacing, Math.Max(m.HatchSpacing, 0f));
         Set(hatchColor, m.HatchColor);
     }

@@ -34,6 +34,9 @@ internal sealed class SurfaceMaterial
     /// <summary>Darkening per unit of depth below the mesh's zero height; 0 for none.</summary>
     public float DepthShading { get; set; }
 
+    /// <summary>How strongly slopes are lit or shaded by leaning toward or away from the light; 0 for none.</summary>
+    public float Relief { get; set; }
+
     /// <summary>Above 0, vertex alpha below 1 marks the surface with hatch lines this far apart instead of fading it.</summary>
     public float HatchSpacing { get; set; }
 

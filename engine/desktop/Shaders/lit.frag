@@ -15,6 +15,7 @@ uniform float shininess;       // Blinn-Phong exponent from the roughness
 uniform vec3 emission;         // linear; tinted by the vertex colour when vertex colours are on
 uniform float doubleSided;
 uniform float depthShading;    // darkening per unit of depth below the mesh's zero height; 0 for none
+uniform float relief;          // 0..1: slopes leaning toward the light brighten and those leaning away darken; 0 for none
 uniform float hatchSpacing;    // above 0: vertex alpha below 1 marks the surface with hatch lines this far apart
 uniform vec3 hatchColor;       // linear; the colour of fully marked places
 
@@ -114,6 +115,14 @@ void main()
     if (projectorCount > 3) projectedLight += projected(projectorMatrix[3], projectorColor[3], projectorForward[3], projectorPattern3, n);
 #endif
     vec3 color = diffuse + specular + ambient + glow + albedo.rgb * projectedLight;
+    // A light raking across the surface from the light's heading: only how far the normal leans toward or away from
+    // it counts, so level ground keeps its colour and a wall one vertex wide still reads lit or shaded.
+    if (relief > 0.0)
+    {
+        float heading = length(l.xz);
+        float lean = heading > 1e-4 ? dot(n.xz, l.xz) / heading : 0.0;
+        color *= max(1.0 + relief * lean, 0.0);
+    }
     float fog = 1.0 - exp(-fogDensity * distance);
     // Display encoding with gamma 2 (a square root): close to sRGB and far cheaper per pixel than pow.
     vec3 display = sqrt(toneMap(color));

@@ -54,6 +54,34 @@ public sealed class CarvedMoldLookTests
     }
 
     /// <summary>
+    /// A right cut reads as a pit in the block, not as paint: of the ring where its walls are, the half whose wall leans
+    /// toward the light shows lighter than the half whose wall leans away, and lighter than the pit's bottom.
+    /// </summary>
+    [WindowFact]
+    public void ARightCutShowsAWallLitTowardTheLightAndOneShadedAwayFromIt()
+    {
+        using var folder = new RunFolder();
+        using var level = new CarvingWindow(folder.Path);
+        var radius = level.Carving.carveRadius / level.Mold.LocalScale.X;
+        // Inside the target, so both walls stand against the same uncut black.
+        var pit = Spots(level, radius, spot => WhollyTarget(level.Carving, spot, radius * 2f))[0];
+        level.CutAt(pit, () => CutToDepth(level.Carving, pit, radius * 0.8f, null));
+        level.PlaceTool(FarthestCorner(level, pit));
+        level.Wait(0.8f);
+        using var shot = new Screenshot(level.Shoot("right-cut-walls"));
+
+        var light = level.Mold.InverseTransformDirection(level.World.Lighting.Direction);
+        var heading = Vector3.Normalize(new Vector3(light.X, 0f, light.Z));
+        // The light travels along its heading, so the wall down that way leans back toward it.
+        var lit = RingLuminances(level, shot, pit, radius, offset => Vector3.Dot(offset, heading) > 0f);
+        var shaded = RingLuminances(level, shot, pit, radius, offset => Vector3.Dot(offset, heading) < 0f);
+        var bottom = Median(Luminances(shot, level.OnShot(pit), Math.Max(2, ScreenDistance(level, pit, pit + new Vector3(radius * 0.3f, 0f, 0f)))));
+        var walls = Contrast(Percentile(lit, 0.9), Percentile(shaded, 0.9));
+        var edge = Contrast(Percentile(lit, 0.9), bottom);
+        Assert.True(walls >= 1.25 && edge >= 1.25, $"The lit wall shows at {walls:F2}:1 against the shaded one and {edge:F2}:1 against the bottom.");
+    }
+
+    /// <summary>
     /// Spots of the mold's top a tool radius apart, at least 2.5 radii inside its edge, that pass <paramref name="test"/>,
     /// lowest on the screen first, where the tool leaning up the screen does not cover them.
     /// </summary>
@@ -155,6 +183,30 @@ public sealed class CarvedMoldLookTests
         var (ax, ay) = level.OnShot(a);
         var (bx, by) = level.OnShot(b);
         return (int)MathF.Sqrt((ax - bx) * (ax - bx) + (ay - by) * (ay - by));
+    }
+
+    /// <summary>
+    /// The luminances of the ring from 0.6 to 1.3 tool radii round <paramref name="centre"/>, where a cut's walls lie,
+    /// over the part whose offset from the centre passes <paramref name="side"/>; sampled a twentieth of a radius apart.
+    /// </summary>
+    private static List<double> RingLuminances(CarvingWindow level, Screenshot shot, Vector3 centre, float radius, Func<Vector3, bool> side)
+    {
+        var result = new List<double>();
+        var step = radius / 20f;
+        for (var x = -1.3f * radius; x <= 1.3f * radius; x += step)
+        {
+            for (var z = -1.3f * radius; z <= 1.3f * radius; z += step)
+            {
+                var offset = new Vector3(x, 0f, z);
+                var distance = offset.Length();
+                if (distance < 0.6f * radius || distance > 1.3f * radius || !side(offset))
+                    continue;
+                var (sx, sy) = level.OnShot(centre + offset);
+                result.Add(RelativeLuminance(shot.At(sx, sy)));
+            }
+        }
+        result.Sort();
+        return result;
     }
 
     private static List<double> Luminances(Screenshot shot, (int X, int Y) centre, int half)
