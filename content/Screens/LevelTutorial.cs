@@ -39,7 +39,7 @@ internal static class LevelTutorial
         var orderPanel = (new Vector2(0.5f, OrderPromptHeight), Vector2.Zero);
         var phasePanel = (new Vector2(0.5f, PhasePromptHeight), Vector2.Zero);
 
-        var tutorial = TutorialOverlay.Build(canvas, targets, orderPanel, "Well done! Click OK and see what you made.", [
+        var tutorial = TutorialOverlay.Build(canvas, targets, orderPanel, "That is the whole job! Click OK and see what you made.", [
             new TutorialStep(bubble, "The customer wants this. Click the bubble to take the order.", orderPanel,
                 (Centre, BubbleOffset + new Vector2(0f, BubbleSize.Y / 2f + ArrowSize.Y / 2f + 1f)), OverlayArt.ArrowDown)
             {

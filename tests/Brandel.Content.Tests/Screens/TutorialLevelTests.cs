@@ -69,7 +69,7 @@ public sealed class TutorialLevelTests : IDisposable
             .Frames("the step catches up", 1)
             .Check("the closing text shows with OK", () =>
             {
-                Assert.Equal("Well done! Click OK and see what you made.", tutorial.txtInfo!.Text);
+                Assert.Equal("That is the whole job! Click OK and see what you made.", tutorial.txtInfo!.Text);
                 Assert.True(tutorial.btnOk!.Owner.ActiveInHierarchy);
                 Assert.False(tutorial.indicator!.Owner.ActiveSelf);
             })
