@@ -110,6 +110,8 @@ public sealed class WindowClickTests(SharedWindow shared)
         };
         PointAt(WindowCentre());
         host.RunFrames(SettleFrames);
+        for (var frame = 0; frame < 120 && !Raylib.IsCursorOnScreen(); frame++)
+            host.RunFrames(1);
         frames.Clear();
         at.Clear();
         positions = at;
@@ -141,9 +143,14 @@ public sealed class WindowClickTests(SharedWindow shared)
 
     private static void PointAt(Vector2 screen) => Xdotool("mousemove", Text(screen.X), Text(screen.Y));
 
+    /// <summary>
+    /// Runs xdotool with <paramref name="arguments"/> after raising this process's window in the same run: other test
+    /// processes open windows on the same display, and one that came up over ours would take the clicks.
+    /// </summary>
     private static void Xdotool(params string[] arguments)
     {
-        using var xdotool = Process.Start(new ProcessStartInfo(ClickFactAttribute.Xdotool, arguments) { UseShellExecute = false })!;
+        string[] raised = ["search", "--pid", Environment.ProcessId.ToString(CultureInfo.InvariantCulture), "--name", "", "windowraise", "%@", .. arguments];
+        using var xdotool = Process.Start(new ProcessStartInfo(ClickFactAttribute.Xdotool, raised) { UseShellExecute = false })!;
         xdotool.WaitForExit();
         Assert.Equal(0, xdotool.ExitCode);
     }
