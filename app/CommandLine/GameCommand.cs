@@ -44,7 +44,7 @@ internal sealed class GameCommand
         "a number of seconds from 0.0001 to 1", text => Seconds(text, MinTimeStep, MaxTimeStep));
 
     private readonly Option<int?> seed = ValueOption.Create(
-        "--seed", "N", "seed the engine's shared random generator", "a whole number", WholeNumber);
+        "--seed", "N", "seed the random choices: the orders each level deals and the engine's generator", "a whole number", WholeNumber);
 
     private readonly Option<string?> dataDir = ValueOption.Create(
         "--data-dir", "DIR", "where the preference store, the log and reports live", "a folder", NamedPath);
