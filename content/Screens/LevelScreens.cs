@@ -9,8 +9,9 @@ namespace Brandel.Content.Screens;
 /// <summary>
 /// The level's canvas: the four phase screens wired to the level flow (a click anywhere takes the order and sends the
 /// customer off; the Next button inside the carving screen ends carving), the level number at the top, a restart
-/// button in the top right corner (gone once the product is cast) and, in the top left, a Levels button that opens the level picker over the level.
-/// The first level also carries the tutorial overlay.
+/// button in the top right corner and, in the top left, a Levels button that opens the level picker over the level;
+/// both are gone once the product is cast, so the made order cannot be thrown away. The first level also carries the
+/// tutorial overlay.
 /// </summary>
 internal static class LevelScreens
 {
@@ -48,6 +49,7 @@ internal static class LevelScreens
         Restart(canvasObject);
         var levels = ScreenParts.Box("Levels Button", canvasObject, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(18f, -30f), new Vector2(120f, 62f));
         var levelsButton = ScreenParts.Button(levels, "Levels", ScreenParts.QuietButtonColor, 26f);
+        levels.Add<HiddenOnceCast>();
         if (withTutorial)
             LevelTutorial.Build(canvasObject, flow, next);
         levelsButton.OnClick.AddAuthored(LevelPicker.Build(canvasObject, BrandelBuild.LevelSceneNames.Count, firstLevelIndex: 1).Open);

@@ -3,39 +3,20 @@ using Crucible;
 namespace Kivora.Brandel;
 
 /// <summary>
-/// Plays the current level again by reloading the active scene; no level event, no progress. Once the molding place
-/// has released the cast product the order is made and about to be delivered: from then on the button hides its object
-/// and a press does nothing, so the finished level is never thrown away.
+/// Plays the current level again by reloading the active scene; no level event, no progress. Its object carries a
+/// <see cref="HiddenOnceCast"/> (added when missing): once the cast product is released the button is hidden and a
+/// press does nothing, so the finished level is never thrown away.
 /// </summary>
 public sealed class RestartButton : Behaviour
 {
-    private MoldingPlace? moldingPlace;
-    private bool orderMade;
+    private HiddenOnceCast? retirement;
 
     /// <summary>Called by a button in the scene. The reload completes at the scene-load phase of the next frame.</summary>
     public void RestartLevel()
     {
-        if (!orderMade)
+        if (retirement?.OrderMade != true)
             World.Scenes.LoadAsync(World.Scenes.ActiveScene.Name, LoadMode.Single);
     }
 
-    // A scene without a molding place (no order to deliver) may always be restarted.
-    protected override void OnCreated()
-    {
-        moldingPlace = World.FindWithTag(Tags.MoldingPlace)?.Get<MoldingPlace>();
-        if (moldingPlace is not null)
-            moldingPlace.OnProductCreated += RetireForTheReveal;
-    }
-
-    protected override void OnDestroyed()
-    {
-        if (moldingPlace is not null)
-            moldingPlace.OnProductCreated -= RetireForTheReveal;
-    }
-
-    private void RetireForTheReveal()
-    {
-        orderMade = true;
-        Owner.SetActive(false);
-    }
+    protected override void OnCreated() => retirement = Owner.Get<HiddenOnceCast>() ?? Owner.Add<HiddenOnceCast>();
 }

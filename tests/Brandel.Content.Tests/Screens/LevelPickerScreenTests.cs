@@ -41,6 +41,31 @@ public sealed class LevelPickerScreenTests : IDisposable
     }
 
     [Fact]
+    public void FromTheRevealOnTheLevelsAndRestartButtonsAreGoneSoTheMadeOrderCannotBeLeft()
+    {
+        using var game = new GameScreens(folder.Path);
+        var flow = game.Flow;
+        var levels = game.Find<Button>(b => b.Name == "Levels Button").Owner;
+        var restart = game.Find<RestartButton>().Owner;
+        var cast = false;
+        game.Find<MoldingPlace>().OnProductCreated += () => cast = true;
+
+        new PlayThrough()
+            .WaitUntil("the order shows", () => flow.takingOrderScreen.ActiveSelf)
+            .Do("take the order", flow.EndTakingOrder)
+            .WaitUntil("carving", () => flow.carvingScreen.ActiveSelf)
+            .Check("both buttons are there while the order is worked on", () => Assert.True(levels.ActiveInHierarchy && restart.ActiveInHierarchy))
+            .Do("end carving", flow.EndCarving)
+            .WaitUntil("pouring", () => flow.pouringScreen.ActiveSelf)
+            .Do("end pouring", flow.EndPouring)
+            .WaitUntil("the product is cast", () => cast)
+            .Check("both are gone for the reveal", () => Assert.False(levels.ActiveInHierarchy || restart.ActiveInHierarchy))
+            .WaitUntil("the ending", () => flow.endingScreen.ActiveSelf)
+            .Check("and stay gone", () => Assert.False(levels.ActiveInHierarchy || restart.ActiveInHierarchy))
+            .Run(game.Host);
+    }
+
+    [Fact]
     public void PickingAnOpenLevelReplaysItAndKeepsTheStoredRecordWhileLockedEntriesAndTheBackdropDoNothing()
     {
         using var game = new GameScreens(folder.Path);
