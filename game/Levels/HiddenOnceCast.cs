@@ -18,16 +18,16 @@ public sealed class HiddenOnceCast : Behaviour
     {
         moldingPlace = World.FindWithTag(Tags.MoldingPlace)?.Get<MoldingPlace>();
         if (moldingPlace is not null)
-            moldingPlace.OnProductCreated += Retire;
+            moldingPlace.OnProductCreated += RetireForTheReveal;
     }
 
     protected override void OnDestroyed()
     {
         if (moldingPlace is not null)
-            moldingPlace.OnProductCreated -= Retire;
+            moldingPlace.OnProductCreated -= RetireForTheReveal;
     }
 
-    private void Retire()
+    private void RetireForTheReveal()
     {
         OrderMade = true;
         Owner.SetActive(false);
