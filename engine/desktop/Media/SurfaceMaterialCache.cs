@@ -1,11 +1,19 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Crucible.Desktop;
 
-/// <summary>The shader's view of each media material, refreshed from it whenever it is drawn (field copies, no allocation).</summary>
+/// <summary>
+/// The shader's view of each media material, refreshed from it whenever it is drawn (field copies, no allocation).
+/// A material's view lives only as long as the material: a game that makes materials as it goes (a copy per object
+/// to tint) does not fill the cache over a long session.
+/// </summary>
 internal sealed class SurfaceMaterialCache
 {
-    private readonly Dictionary<Material, SurfaceMaterial> surfaces = new(ReferenceEqualityComparer.Instance);
+    private readonly ConditionalWeakTable<Material, SurfaceMaterial> surfaces = new();
+
+    /// <summary>The materials with a view, for checking what the cache holds.</summary>
+    internal int Count => surfaces.Count();
 
     public SurfaceMaterial For(Material material)
     {
