@@ -53,7 +53,7 @@ public sealed class WindowClickTests(SharedWindow shared)
         Xdotool("mouseup", "1");
         host.RunFrames(SettleFrames);
 
-        Assert.Equal(["up", "down", "held", "up", "-"], FromFirstChange(frames)[..5]);
+        Assert.Equal(["up", "down", "held", "up", "-"], FromFirstChange(frames).Take(5));
     }
 
     [ClickFact]
@@ -149,7 +149,7 @@ public sealed class WindowClickTests(SharedWindow shared)
     /// </summary>
     private static void Xdotool(params string[] arguments)
     {
-        string[] raised = ["search", "--pid", Environment.ProcessId.ToString(CultureInfo.InvariantCulture), "--name", "", "windowraise", "%@", .. arguments];
+        string[] raised = ["search", "--all", "--pid", Environment.ProcessId.ToString(CultureInfo.InvariantCulture), "--name", "", "windowraise", "%@", .. arguments];
         using var xdotool = Process.Start(new ProcessStartInfo(ClickFactAttribute.Xdotool, raised) { UseShellExecute = false })!;
         xdotool.WaitForExit();
         Assert.Equal(0, xdotool.ExitCode);
