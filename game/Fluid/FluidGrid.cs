@@ -22,6 +22,7 @@ internal sealed class FluidGrid
     private float[] change = Array.Empty<float>();
     private bool[] changedFlags = Array.Empty<bool>();
     private int[] changedList = Array.Empty<int>();
+    private bool[] shownFlags = Array.Empty<bool>();
 
     public int XCount { get; private set; }
 
@@ -82,6 +83,7 @@ internal sealed class FluidGrid
         change = new float[count];
         changedFlags = new bool[count];
         changedList = new int[count];
+        shownFlags = new bool[count];
         ChangedCount = 0;
         for (var i = 0; i < XCount; i++)
         {
@@ -108,6 +110,61 @@ internal sealed class FluidGrid
     public bool IsInside(int x, int z) => x >= 0 && x < XCount && z >= 0 && z < ZCount;
 
     public bool HoldsMetal(int cell) => !FloatComparison.Approximately(Cells[cell].Y, Bottom[cell]);
+
+    /// <summary>
+    /// The height at which <paramref name="cell"/> is drawn: where its metal is, or, for a cell without metal, no higher
+    /// than the lowest surface around it. The drawn surface between two cells is a straight chord, and a chord from an
+    /// empty cell on the uncut block down to an empty one in a groove would cut through the groove's steeper wall and
+    /// show metal where none was poured; drawn this way an empty cell's chords stay under the mold.
+    /// </summary>
+    public float ShownHeight(int cell)
+    {
+        var cells = Cells;
+        var lowest = cells[cell].Y;
+        if (HoldsMetal(cell))
+            return lowest;
+        var x = cell / ZCount;
+        var z = cell - x * ZCount;
+        for (var n = 0; n < NeighbourDx.Length; n++)
+        {
+            if (IsInside(x + NeighbourDx[n], z + NeighbourDz[n]))
+                lowest = MathF.Min(lowest, cells[cell + neighbourOffsets[n]].Y);
+        }
+        return lowest;
+    }
+
+    /// <summary>
+    /// Writes into <paramref name="cells"/> the cells whose <see cref="ShownHeight"/> may differ since
+    /// <see cref="ClearChanges"/>: the changed cells and their neighbours, each once. Returns how many it wrote;
+    /// <paramref name="cells"/> holds one entry per cell of the grid.
+    /// </summary>
+    public int ShownChanges(int[] cells)
+    {
+        var count = 0;
+        foreach (var c in Changed)
+        {
+            count = AddShown(cells, count, c);
+            var x = c / ZCount;
+            var z = c - x * ZCount;
+            for (var n = 0; n < NeighbourDx.Length; n++)
+            {
+                if (IsInside(x + NeighbourDx[n], z + NeighbourDz[n]))
+                    count = AddShown(cells, count, c + neighbourOffsets[n]);
+            }
+        }
+        for (var i = 0; i < count; i++)
+            shownFlags[cells[i]] = false;
+        return count;
+    }
+
+    private int AddShown(int[] cells, int count, int cell)
+    {
+        if (shownFlags[cell])
+            return count;
+        shownFlags[cell] = true;
+        cells[count] = cell;
+        return count + 1;
+    }
 
     /// <summary>
     /// Lets metal flow from every cell holding some to each neighbour lower by more than

@@ -31,6 +31,7 @@ public sealed class FluidMapController : Behaviour
     private readonly FluidCavity cavity = new();
     private Mesh? mesh;
     private Vector3[] vertices = Array.Empty<Vector3>();
+    private int[] shownChanges = Array.Empty<int>();
     private Func<float, float>? falloff;
 
     /// <summary>Raised in every active frame once the active pouring time has reached <see cref="pourDuration"/>.</summary>
@@ -93,12 +94,16 @@ public sealed class FluidMapController : Behaviour
     private void CreateMesh()
     {
         vertices = (Vector3[])grid.Cells.Clone();
+        for (var c = 0; c < vertices.Length; c++)
+            vertices[c].Y = grid.ShownHeight(c);
+        shownChanges = new int[vertices.Length];
         triangles = MeshGrid.Triangles(grid.XCount, grid.ZCount, GridVertexOrder.ZFastest);
         UpdateMesh(false);
     }
 
-    // The first call uploads the whole mesh; later calls copy only the cells that changed, upload the
-    // positions and recompute the normals around them. The triangle list never changes after the build.
+    // The first call uploads the whole mesh; later calls copy only the cells whose drawn height may have changed (the
+    // changed cells and their neighbours), upload the positions and recompute the normals around them. The triangle
+    // list never changes after the build.
     private void UpdateMesh(bool updateVertices)
     {
         var target = mesh!;
@@ -109,13 +114,12 @@ public sealed class FluidMapController : Behaviour
             target.RecalculateNormals();
             return;
         }
-        var changed = grid.Changed;
-        if (changed.Length == 0)
+        if (grid.Changed.Length == 0)
             return;
-        var cells = grid.Cells;
-        foreach (var c in changed)
-            vertices[c] = cells[c];
+        var shown = shownChanges.AsSpan(0, grid.ShownChanges(shownChanges));
+        foreach (var c in shown)
+            vertices[c].Y = grid.ShownHeight(c);
         target.MarkPositionsChanged();
-        target.RecalculateNormals(changed);
+        target.RecalculateNormals(shown);
     }
 }
