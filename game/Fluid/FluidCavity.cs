@@ -91,8 +91,9 @@ internal sealed class FluidCavity
             {
                 filled += ceiling - bottom;
             }
-            if (grid.HoldsMetal(c))
-                pocketHoldsMetal[pocketOfCell[c]] = true;
+            ref var wet = ref pocketHoldsMetal[pocketOfCell[c]];
+            if (!wet && grid.HoldsMetal(c))
+                wet = true;
         }
         MissingCellCount = missing;
         FillFraction = capacity > 0f ? Math.Clamp(filled / capacity, 0f, 1f) : 0f;

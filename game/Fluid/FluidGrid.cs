@@ -22,7 +22,7 @@ internal sealed class FluidGrid
     private float[] change = Array.Empty<float>();
     private bool[] changedFlags = Array.Empty<bool>();
     private int[] changedList = Array.Empty<int>();
-    private bool[] shownFlags = Array.Empty<bool>();
+    private int[] rim = Array.Empty<int>();
 
     public int XCount { get; private set; }
 
@@ -83,7 +83,6 @@ internal sealed class FluidGrid
         change = new float[count];
         changedFlags = new bool[count];
         changedList = new int[count];
-        shownFlags = new bool[count];
         ChangedCount = 0;
         for (var i = 0; i < XCount; i++)
         {
@@ -97,6 +96,32 @@ internal sealed class FluidGrid
         }
         for (var c = 0; c < count; c++)
             Bottom[c] = Cells[c].Y;
+        rim = FindRim();
+    }
+
+    /// <summary>
+    /// The cells beside a lower floor: the only ones that <see cref="ShownHeight"/> may draw below their own surface,
+    /// since a cell's neighbours never lie lower than their floors.
+    /// </summary>
+    public ReadOnlySpan<int> Rim => rim;
+
+    private int[] FindRim()
+    {
+        var found = new List<int>();
+        for (var c = 0; c < Cells.Length; c++)
+        {
+            var x = c / ZCount;
+            var z = c - x * ZCount;
+            for (var n = 0; n < NeighbourDx.Length; n++)
+            {
+                if (IsInside(x + NeighbourDx[n], z + NeighbourDz[n]) && Bottom[c + neighbourOffsets[n]] < Bottom[c])
+                {
+                    found.Add(c);
+                    break;
+                }
+            }
+        }
+        return [.. found];
     }
 
     /// <summary>The column nearest to <paramref name="position"/>, off-grid positions mapping to the edge column.</summary>
@@ -131,39 +156,6 @@ internal sealed class FluidGrid
                 lowest = MathF.Min(lowest, cells[cell + neighbourOffsets[n]].Y);
         }
         return lowest;
-    }
-
-    /// <summary>
-    /// Writes into <paramref name="cells"/> the cells whose <see cref="ShownHeight"/> may differ since
-    /// <see cref="ClearChanges"/>: the changed cells and their neighbours, each once. Returns how many it wrote;
-    /// <paramref name="cells"/> holds one entry per cell of the grid.
-    /// </summary>
-    public int ShownChanges(int[] cells)
-    {
-        var count = 0;
-        foreach (var c in Changed)
-        {
-            count = AddShown(cells, count, c);
-            var x = c / ZCount;
-            var z = c - x * ZCount;
-            for (var n = 0; n < NeighbourDx.Length; n++)
-            {
-                if (IsInside(x + NeighbourDx[n], z + NeighbourDz[n]))
-                    count = AddShown(cells, count, c + neighbourOffsets[n]);
-            }
-        }
-        for (var i = 0; i < count; i++)
-            shownFlags[cells[i]] = false;
-        return count;
-    }
-
-    private int AddShown(int[] cells, int count, int cell)
-    {
-        if (shownFlags[cell])
-            return count;
-        shownFlags[cell] = true;
-        cells[count] = cell;
-        return count + 1;
     }
 
     /// <summary>

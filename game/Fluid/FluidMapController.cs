@@ -31,7 +31,8 @@ public sealed class FluidMapController : Behaviour
     private readonly FluidCavity cavity = new();
     private Mesh? mesh;
     private Vector3[] vertices = Array.Empty<Vector3>();
-    private int[] shownChanges = Array.Empty<int>();
+    private int[] redrawn = Array.Empty<int>();
+    private bool[] isRedrawn = Array.Empty<bool>();
     private Func<float, float>? falloff;
 
     /// <summary>Raised in every active frame once the active pouring time has reached <see cref="pourDuration"/>.</summary>
@@ -96,14 +97,15 @@ public sealed class FluidMapController : Behaviour
         vertices = (Vector3[])grid.Cells.Clone();
         for (var c = 0; c < vertices.Length; c++)
             vertices[c].Y = grid.ShownHeight(c);
-        shownChanges = new int[vertices.Length];
+        redrawn = new int[vertices.Length];
+        isRedrawn = new bool[vertices.Length];
         triangles = MeshGrid.Triangles(grid.XCount, grid.ZCount, GridVertexOrder.ZFastest);
         UpdateMesh(false);
     }
 
-    // The first call uploads the whole mesh; later calls copy only the cells whose drawn height may have changed (the
-    // changed cells and their neighbours), upload the positions and recompute the normals around them. The triangle
-    // list never changes after the build.
+    // The first call uploads the whole mesh; later calls redraw the cells that changed and the rim cells (beside a
+    // lower floor) whose drawn height followed a neighbour, upload the positions and recompute the normals around
+    // them. The triangle list never changes after the build.
     private void UpdateMesh(bool updateVertices)
     {
         var target = mesh!;
@@ -114,12 +116,29 @@ public sealed class FluidMapController : Behaviour
             target.RecalculateNormals();
             return;
         }
-        if (grid.Changed.Length == 0)
-            return;
-        var shown = shownChanges.AsSpan(0, grid.ShownChanges(shownChanges));
-        foreach (var c in shown)
+        var count = 0;
+        foreach (var c in grid.Changed)
+        {
             vertices[c].Y = grid.ShownHeight(c);
+            isRedrawn[c] = true;
+            redrawn[count++] = c;
+        }
+        foreach (var c in grid.Rim)
+        {
+            if (isRedrawn[c])
+                continue;
+            var shown = grid.ShownHeight(c);
+            if (shown != vertices[c].Y)
+            {
+                vertices[c].Y = shown;
+                redrawn[count++] = c;
+            }
+        }
+        foreach (var c in grid.Changed)
+            isRedrawn[c] = false;
+        if (count == 0)
+            return;
         target.MarkPositionsChanged();
-        target.RecalculateNormals(shown);
+        target.RecalculateNormals(redrawn.AsSpan(0, count));
     }
 }

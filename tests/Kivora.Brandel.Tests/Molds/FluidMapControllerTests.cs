@@ -45,11 +45,7 @@ public sealed class FluidMapControllerTests
     [Fact]
     public void TheCavityFillsFromNothingToFullOverAPourAndNeverEmptiesOnTheWay()
     {
-        FluidMapController fluid = null!;
-        using var scene = MoldScene.Create(5, MoldScene.SquareCavity,
-            addToMold: mold => fluid = MoldScene.AddPouringFluidMap(mold));
-        scene.CarveToTarget();
-        fluid.BuildFluidMap();
+        using var scene = MoldScene.CarvedForPouring(5, MoldScene.SquareCavity, out var fluid);
         Assert.Equal(9, fluid.Cavity.CavityCellCount);
         Assert.Equal(0f, fluid.Cavity.FillFraction);
 
@@ -71,11 +67,7 @@ public sealed class FluidMapControllerTests
     [Fact]
     public void ASpotCutOffFromTheRestIsMissingUntilMetalIsPouredIntoItDirectly()
     {
-        FluidMapController fluid = null!;
-        using var scene = MoldScene.Create(7, MoldScene.PocketAndCutOffSpot,
-            addToMold: mold => fluid = MoldScene.AddPouringFluidMap(mold));
-        scene.CarveToTarget();
-        fluid.BuildFluidMap();
+        using var scene = MoldScene.CarvedForPouring(7, MoldScene.PocketAndCutOffSpot, out var fluid);
         var grid = fluid.Grid;
         var spot = grid.CellIndex(5, 5);
         var spotPocket = fluid.Cavity.PocketOf(spot);

@@ -43,7 +43,7 @@ public sealed class FluidShownSurfaceTests
     }
 
     [Fact]
-    public void AFullGrooveIsDrawnAsOneLevelSheetAtTheCeilingAndOnlyCellsNearAChangeAreRedrawn()
+    public void AFullGrooveIsDrawnAsOneLevelSheetAtTheCeiling()
     {
         var (_, grid) = PitMold();
         var ceiling = -Sink;
@@ -55,22 +55,27 @@ public sealed class FluidShownSurfaceTests
 
         for (var c = 0; c < grid.Cells.Length; c++)
             Assert.Equal(ceiling, grid.ShownHeight(c), 5);
-
-        grid.ClearChanges();
-        var middle = grid.CellIndex(grid.XCount / 2, grid.ZCount / 2);
-        grid.Pour(grid.Cells[middle], 0.001f, 0.001f, 1f, 0f, 1f / 60f, static _ => 1f);
-        var shown = new int[grid.Cells.Length];
-        var listed = shown[..grid.ShownChanges(shown)];
-        var changed = grid.Changed.ToArray();
-        Assert.NotEmpty(changed);
-        Assert.Equal(listed.Length, listed.Distinct().Count());
-        Assert.All(listed, cell => Assert.Contains(changed, c => Steps(grid, c, cell) <= 1));
-        Assert.All(changed, c => Assert.All(Enumerable.Range(0, grid.Cells.Length).Where(cell => Steps(grid, c, cell) <= 1), near => Assert.Contains(near, listed)));
     }
 
-    /// <summary>How many steps (a corner counting as one) lie between two cells.</summary>
-    private static int Steps(FluidGrid grid, int a, int b) =>
-        Math.Max(Math.Abs(a / grid.ZCount - b / grid.ZCount), Math.Abs(a % grid.ZCount - b % grid.ZCount));
+    [Fact]
+    public void TheMeshRedrawnFrameByFrameThroughAPourMatchesTheSurfaceDrawnWhole()
+    {
+        using var scene = MoldScene.CarvedForPouring(7, MoldScene.PocketAndCutOffSpot, out var fluid);
+        var grid = fluid.Grid;
+        var loweredAtFirst = grid.Rim.ToArray().Where(c => fluid.FluidMesh!.Vertices[c].Y < grid.Cells[c].Y).ToDictionary(c => c, c => fluid.FluidMesh!.Vertices[c].Y);
+        Assert.NotEmpty(loweredAtFirst);
+
+        scene.Press();
+        for (var frame = 0; frame < 40; frame++)
+        {
+            scene.Host.Step();
+            var drawn = fluid.FluidMesh!.Vertices;
+            for (var c = 0; c < grid.Cells.Length; c++)
+                Assert.True(drawn[c].Y == grid.ShownHeight(c), $"Frame {frame}, cell {c}: drawn at {drawn[c].Y}, should be {grid.ShownHeight(c)}.");
+        }
+        // Some rim cell drawn low beside the empty cavity rose with the metal beside it.
+        Assert.Contains(loweredAtFirst, pair => fluid.FluidMesh!.Vertices[pair.Key].Y > pair.Value);
+    }
 
     /// <summary>A 0.4 x 0.4 block with a square groove 0.1 deep in its middle, and the fluid grid of cells two vertices wide over it.</summary>
     private static (Vector3[] Mold, FluidGrid Grid) PitMold()

@@ -114,6 +114,17 @@ internal sealed class MoldScene : IDisposable
         return fluid;
     }
 
+    /// <summary>An n x n mold of <paramref name="heights"/> carved exactly, with a pouring fluid map built over it.</summary>
+    public static MoldScene CarvedForPouring(int n, Func<int, int, float> heights, out FluidMapController fluid)
+    {
+        FluidMapController built = null!;
+        var scene = Create(n, heights, addToMold: mold => built = AddPouringFluidMap(mold));
+        scene.CarveToTarget();
+        built.BuildFluidMap();
+        fluid = built;
+        return scene;
+    }
+
     /// <summary>Boots the scene with carving off and the mold's mesh set to its target, as if carved exactly.</summary>
     public void CarveToTarget()
     {
