@@ -75,8 +75,9 @@ internal static class MoldTemplates
             fluid.pourDuration = tuning.PourDuration;
             metal.Add<MoltenSurfaceTint>();
             var glow = metal.Add<MoltenGlow>();
-            glow.cooledColor = MetalFinish.For(shape.Metal).BaseColor;
-            glow.cooledMetallic = MetalFinish.For(shape.Metal).Metallic;
+            var finish = MetalFinish.For(shape.Metal);
+            glow.cooledColor = finish.BaseColor;
+            glow.cooledMetallic = finish.Metallic;
 
             var marker = new SceneObject("Missing Metal Marker", metal);
             marker.Add<MeshHolder>().SharedMesh = markerRing;

@@ -88,6 +88,9 @@ public sealed class FluidMapController : Behaviour
             grid.Pour(surface.LocalInputPosition, radius, scaledRadius, pourSpeed, maxHeight, deltaTime, falloff!);
         }
         grid.Clamp(maxHeight);
+        // Metal that did not move leaves the cavity's measure and the drawn surface as they were.
+        if (grid.Changed.Length == 0)
+            return;
         cavity.Measure();
         UpdateMesh(true);
     }
@@ -103,9 +106,9 @@ public sealed class FluidMapController : Behaviour
         UpdateMesh(false);
     }
 
-    // The first call uploads the whole mesh; later calls redraw the cells that changed and the rim cells (beside a
-    // lower floor) whose drawn height followed a neighbour, upload the positions and recompute the normals around
-    // them. The triangle list never changes after the build.
+    // The first call uploads the whole mesh; later calls, made in frames in which some cell changed, redraw the cells
+    // that changed and the rim cells (beside a lower floor) whose drawn height followed a neighbour, upload the
+    // positions and recompute the normals around them. The triangle list never changes after the build.
     private void UpdateMesh(bool updateVertices)
     {
         var target = mesh!;
@@ -136,8 +139,6 @@ public sealed class FluidMapController : Behaviour
         }
         foreach (var c in grid.Changed)
             isRedrawn[c] = false;
-        if (count == 0)
-            return;
         target.MarkPositionsChanged();
         target.RecalculateNormals(redrawn.AsSpan(0, count));
     }

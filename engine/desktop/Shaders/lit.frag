@@ -15,7 +15,7 @@ uniform float shininess;       // Blinn-Phong exponent from the roughness
 uniform vec3 emission;         // linear; tinted by the vertex colour when vertex colours are on
 uniform float doubleSided;
 uniform float depthShading;    // darkening per unit of depth below the mesh's zero height; 0 for none
-uniform float relief;          // 0..1: slopes leaning toward the light brighten and those leaning away darken; 0 for none
+uniform float relief;          // slopes leaning toward the light brighten by up to 1 + relief, those leaning away darken; 0 for none
 uniform float hatchSpacing;    // above 0: vertex alpha below 1 marks the surface with hatch lines this far apart
 uniform vec3 hatchColor;       // linear; the colour of fully marked places
 
