@@ -100,6 +100,7 @@ internal static class GameRun
     {
         if (options.Headless)
             return new HeadlessGameHost(build, options.TimeStep, options.Seed, dataFolder);
+        AheadCompiler.Start();
         return new WindowGameHost(build, new DesktopHostOptions
         {
             Window = new WindowSettings { Width = options.Width, Height = options.Height },
