@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Kivora.Brandel;
 
@@ -19,7 +20,15 @@ internal sealed class FluidGrid
     // Index steps to the neighbours in this grid: dx · ZCount + dz.
     private readonly int[] neighbourOffsets = new int[8];
 
+    private Vector3[] cells = Array.Empty<Vector3>();
     private float[] change = Array.Empty<float>();
+    private bool[] inFlow = Array.Empty<bool>();
+    private int[] flowList = Array.Empty<int>();
+    private int flowCount;
+
+    // One bit a cell, set for every cell that may hold metal: set by each change, cleared when the spread finds the
+    // cell dry. The spread visits only these cells, in cell order, as it would visit the whole grid.
+    private ulong[] mayHoldMetal = Array.Empty<ulong>();
     private bool[] changedFlags = Array.Empty<bool>();
     private int[] changedList = Array.Empty<int>();
     private int[] rim = Array.Empty<int>();
@@ -42,7 +51,8 @@ internal sealed class FluidGrid
     /// <summary>Largest x and z of the mold's vertices; y is 0.</summary>
     public Vector3 Max { get; private set; }
 
-    public Vector3[] Cells { get; private set; } = Array.Empty<Vector3>();
+    /// <summary>Change a cell's surface only through the grid (<see cref="SetSurface"/>), which keeps its bookkeeping.</summary>
+    public ReadOnlySpan<Vector3> Cells => cells;
 
     public float[] Bottom { get; private set; } = Array.Empty<float>();
 
@@ -78,24 +88,28 @@ internal sealed class FluidGrid
         var count = XCount * ZCount;
         for (var n = 0; n < NeighbourDx.Length; n++)
             neighbourOffsets[n] = NeighbourDx[n] * ZCount + NeighbourDz[n];
-        Cells = new Vector3[count];
+        cells = new Vector3[count];
         Bottom = new float[count];
         change = new float[count];
+        inFlow = new bool[count];
+        flowList = new int[count];
+        flowCount = 0;
+        mayHoldMetal = new ulong[(count + 63) / 64];
         changedFlags = new bool[count];
         changedList = new int[count];
         ChangedCount = 0;
         for (var i = 0; i < XCount; i++)
         {
             for (var j = 0; j < ZCount; j++)
-                Cells[CellIndex(i, j)] = new Vector3(min.X + XBlockWidth * i, maxHeight, min.Z + ZBlockWidth * j);
+                cells[CellIndex(i, j)] = new Vector3(min.X + XBlockWidth * i, maxHeight, min.Z + ZBlockWidth * j);
         }
         foreach (var vertex in moldVertices)
         {
-            ref var cell = ref Cells[CellIndex(GetIndexXFromPosition(vertex), GetIndexZFromPosition(vertex))];
+            ref var cell = ref cells[CellIndex(GetIndexXFromPosition(vertex), GetIndexZFromPosition(vertex))];
             cell.Y = MathF.Min(cell.Y, vertex.Y - downwardOffset);
         }
         for (var c = 0; c < count; c++)
-            Bottom[c] = Cells[c].Y;
+            Bottom[c] = cells[c].Y;
         rim = FindRim();
     }
 
@@ -108,7 +122,7 @@ internal sealed class FluidGrid
     private int[] FindRim()
     {
         var found = new List<int>();
-        for (var c = 0; c < Cells.Length; c++)
+        for (var c = 0; c < cells.Length; c++)
         {
             var x = c / ZCount;
             var z = c - x * ZCount;
@@ -134,7 +148,14 @@ internal sealed class FluidGrid
 
     public bool IsInside(int x, int z) => x >= 0 && x < XCount && z >= 0 && z < ZCount;
 
-    public bool HoldsMetal(int cell) => !FloatComparison.Approximately(Cells[cell].Y, Bottom[cell]);
+    public bool HoldsMetal(int cell) => !FloatComparison.Approximately(cells[cell].Y, Bottom[cell]);
+
+    /// <summary>Puts <paramref name="cell"/>'s metal surface at <paramref name="height"/>, noted as a change like the flow's own.</summary>
+    public void SetSurface(int cell, float height)
+    {
+        cells[cell].Y = height;
+        NoteChanged(cell);
+    }
 
     /// <summary>
     /// The height at which <paramref name="cell"/> is drawn: where its metal is, or, for a cell without metal, no higher
@@ -144,7 +165,6 @@ internal sealed class FluidGrid
     /// </summary>
     public float ShownHeight(int cell)
     {
-        var cells = Cells;
         var lowest = cells[cell].Y;
         if (HoldsMetal(cell))
             return lowest;
@@ -164,45 +184,100 @@ internal sealed class FluidGrid
     /// </summary>
     public void Spread(float spreadSpeed, float maximumHeightDifference, float deltaTime)
     {
-        var cells = Cells;
         var bottom = Bottom;
-        for (var i = 0; i < XCount; i++)
+        for (var w = 0; w < mayHoldMetal.Length; w++)
         {
-            var borderColumn = i == 0 || i == XCount - 1;
-            for (var j = 0; j < ZCount; j++)
+            var bits = mayHoldMetal[w];
+            while (bits != 0)
             {
-                var c = i * ZCount + j;
+                var c = w * 64 + BitOperations.TrailingZeroCount(bits);
+                bits &= bits - 1;
                 var h = cells[c].Y;
                 var b = bottom[c];
-                // Most cells never held metal and sit exactly on their floor.
                 if (h == b || FloatComparison.Approximately(h, b))
-                    continue;
-                var k = MathF.Min(1f, (h - b) * spreadSpeed * deltaTime);
-                // Only a cell on the border has neighbours off the grid.
-                var border = borderColumn || j == 0 || j == ZCount - 1;
-                for (var n = 0; n < NeighbourDx.Length; n++)
                 {
-                    if (border && !IsInside(i + NeighbourDx[n], j + NeighbourDz[n]))
-                        continue;
-                    var neighbour = c + neighbourOffsets[n];
-                    var f = cells[neighbour].Y - h;
-                    if (f < maximumHeightDifference)
-                    {
-                        var a = f * k / NeighbourDivisors[n];
-                        change[c] += a;
-                        change[neighbour] -= a;
-                    }
+                    mayHoldMetal[w] &= ~(1UL << (c & 63));
+                    continue;
                 }
+                var k = MathF.Min(1f, (h - b) * spreadSpeed * deltaTime);
+                var i = c / ZCount;
+                var j = c - i * ZCount;
+                // Only a cell on the border has neighbours off the grid.
+                if (i == 0 || i == XCount - 1 || j == 0 || j == ZCount - 1)
+                    FlowFromBorderCell(i, j, h, k, maximumHeightDifference);
+                else
+                    FlowFromInnerCell(c, h, k, maximumHeightDifference);
             }
         }
-        for (var c = 0; c < change.Length; c++)
+        for (var n = 0; n < flowCount; n++)
         {
+            var c = flowList[n];
+            inFlow[c] = false;
             if (change[c] == 0f)
                 continue;
             cells[c].Y += change[c];
             change[c] = 0f;
             NoteChanged(c);
         }
+        flowCount = 0;
+    }
+
+    // The eight neighbours in the order of NeighbourDx and NeighbourDz, written out: this is the fluid frame's
+    // innermost loop. The cell's own change is summed in a local in the same order as through the array.
+    private void FlowFromInnerCell(int c, float h, float k, float limit)
+    {
+        var z = ZCount;
+        var own = change[c];
+        Flow(c - 1, h, k, limit, 6f, ref own);
+        Flow(c + z - 1, h, k, limit, 12f, ref own);
+        Flow(c + z, h, k, limit, 6f, ref own);
+        Flow(c + z + 1, h, k, limit, 12f, ref own);
+        Flow(c + 1, h, k, limit, 6f, ref own);
+        Flow(c - z + 1, h, k, limit, 12f, ref own);
+        Flow(c - z, h, k, limit, 6f, ref own);
+        Flow(c - z - 1, h, k, limit, 12f, ref own);
+        FinishFlow(c, own);
+    }
+
+    private void FlowFromBorderCell(int i, int j, float h, float k, float limit)
+    {
+        var c = i * ZCount + j;
+        var own = change[c];
+        for (var n = 0; n < NeighbourDx.Length; n++)
+        {
+            if (IsInside(i + NeighbourDx[n], j + NeighbourDz[n]))
+                Flow(c + neighbourOffsets[n], h, k, limit, NeighbourDivisors[n], ref own);
+        }
+        FinishFlow(c, own);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void Flow(int neighbour, float h, float k, float limit, float divisor, ref float own)
+    {
+        var f = cells[neighbour].Y - h;
+        if (f < limit)
+        {
+            var a = f * k / divisor;
+            own += a;
+            change[neighbour] -= a;
+            JoinFlow(neighbour);
+        }
+    }
+
+    private void FinishFlow(int c, float own)
+    {
+        change[c] = own;
+        if (own != 0f)
+            JoinFlow(c);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void JoinFlow(int cell)
+    {
+        if (inFlow[cell])
+            return;
+        inFlow[cell] = true;
+        flowList[flowCount++] = cell;
     }
 
     /// <summary>
@@ -222,7 +297,7 @@ internal sealed class FluidGrid
             for (var j = Math.Max(0, cj - hz); j <= lastRow; j++)
             {
                 var c = i * ZCount + j;
-                ref var cell = ref Cells[c];
+                ref var cell = ref cells[c];
                 var s = (point.X - cell.X) * (point.X - cell.X) + (point.Z - cell.Z) * (point.Z - cell.Z);
                 var height = MathF.Min(maxHeight, cell.Y + pourSpeed * deltaTime * falloff(s / (scaledRadius * scaledRadius)));
                 if (height == cell.Y)
@@ -233,16 +308,16 @@ internal sealed class FluidGrid
         }
     }
 
-    /// <summary>Lowers every cell above <paramref name="maxHeight"/> to it; the excess is lost.</summary>
+    /// <summary>
+    /// Lowers every cell above <paramref name="maxHeight"/> to it; the excess is lost. Only a change raises a cell, so
+    /// only the cells changed since <see cref="ClearChanges"/> are looked at: a grid is built no higher than its ceiling.
+    /// </summary>
     public void Clamp(float maxHeight)
     {
-        var cells = Cells;
-        for (var c = 0; c < cells.Length; c++)
+        foreach (var c in Changed)
         {
-            if (cells[c].Y <= maxHeight)
-                continue;
-            cells[c].Y = maxHeight;
-            NoteChanged(c);
+            if (cells[c].Y > maxHeight)
+                cells[c].Y = maxHeight;
         }
     }
 
@@ -255,6 +330,7 @@ internal sealed class FluidGrid
 
     private void NoteChanged(int cell)
     {
+        mayHoldMetal[cell >> 6] |= 1UL << (cell & 63);
         if (changedFlags[cell])
             return;
         changedFlags[cell] = true;

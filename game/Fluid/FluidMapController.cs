@@ -91,13 +91,13 @@ public sealed class FluidMapController : Behaviour
         // Metal that did not move leaves the cavity's measure and the drawn surface as they were.
         if (grid.Changed.Length == 0)
             return;
-        cavity.Measure();
+        cavity.MeasureChanged(grid.Changed);
         UpdateMesh(true);
     }
 
     private void CreateMesh()
     {
-        vertices = (Vector3[])grid.Cells.Clone();
+        vertices = grid.Cells.ToArray();
         for (var c = 0; c < vertices.Length; c++)
             vertices[c].Y = grid.ShownHeight(c);
         redrawn = new int[vertices.Length];

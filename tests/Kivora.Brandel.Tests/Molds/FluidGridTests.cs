@@ -30,7 +30,7 @@ public sealed class FluidGridTests
             grid.Spread(10f, -0.05f, 1f / 60f);
             grid.Pour(new Vector3(0.1f, 0f, -0.05f), 0.3f, 0.3f, 1f, MaxHeight, 1f / 60f, Cone);
             grid.Clamp(MaxHeight);
-            Assert.All(grid.Cells, static cell => Assert.True(cell.Y <= MaxHeight));
+            Assert.All(grid.Cells.ToArray(), static cell => Assert.True(cell.Y <= MaxHeight));
         }
         var poured = TotalMetal(grid);
         Assert.True(poured > 0.1f);
@@ -55,7 +55,7 @@ public sealed class FluidGridTests
         var grid = new FluidGrid();
         grid.Build(new[] { new Vector3(0, 0, 0), new Vector3(1, 0, 0), new Vector3(0, 0, 1), new Vector3(1, 0, 1) }, 1f, 1f, 0f);
         Assert.Equal((2, 2), (grid.XCount, grid.ZCount));
-        grid.Cells[grid.CellIndex(0, 0)].Y = 0.5f;
+        grid.SetSurface(grid.CellIndex(0, 0), 0.5f);
 
         // k = min(1, 0.5 · 1 · 0.5) = 0.25; an edge neighbour takes a sixth of the 0.5 difference times k.
         grid.Spread(1f, maximumHeightDifference, 0.5f);
