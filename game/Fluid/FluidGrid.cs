@@ -33,6 +33,10 @@ internal sealed class FluidGrid
     private int[] changedList = Array.Empty<int>();
     private int[] rim = Array.Empty<int>();
 
+    // Whether a cell lies on the grid's border, where some neighbours are off the grid; kept so that the per-frame
+    // loops need no division to find a cell's column.
+    private bool[] onBorder = Array.Empty<bool>();
+
     public int XCount { get; private set; }
 
     public int ZCount { get; private set; }
@@ -95,13 +99,17 @@ internal sealed class FluidGrid
         flowList = new int[count];
         flowCount = 0;
         mayHoldMetal = new ulong[(count + 63) / 64];
+        onBorder = new bool[count];
         changedFlags = new bool[count];
         changedList = new int[count];
         ChangedCount = 0;
         for (var i = 0; i < XCount; i++)
         {
             for (var j = 0; j < ZCount; j++)
+            {
                 cells[CellIndex(i, j)] = new Vector3(min.X + XBlockWidth * i, maxHeight, min.Z + ZBlockWidth * j);
+                onBorder[CellIndex(i, j)] = i == 0 || i == XCount - 1 || j == 0 || j == ZCount - 1;
+            }
         }
         foreach (var vertex in moldVertices)
         {
@@ -168,6 +176,14 @@ internal sealed class FluidGrid
         var lowest = cells[cell].Y;
         if (HoldsMetal(cell))
             return lowest;
+        if (!onBorder[cell])
+        {
+            var row = ZCount;
+            lowest = MathF.Min(lowest, MathF.Min(cells[cell - 1].Y, cells[cell + row - 1].Y));
+            lowest = MathF.Min(lowest, MathF.Min(cells[cell + row].Y, cells[cell + row + 1].Y));
+            lowest = MathF.Min(lowest, MathF.Min(cells[cell + 1].Y, cells[cell - row + 1].Y));
+            return MathF.Min(lowest, MathF.Min(cells[cell - row].Y, cells[cell - row - 1].Y));
+        }
         var x = cell / ZCount;
         var z = cell - x * ZCount;
         for (var n = 0; n < NeighbourDx.Length; n++)
@@ -200,11 +216,8 @@ internal sealed class FluidGrid
                     continue;
                 }
                 var k = MathF.Min(1f, (h - b) * spreadSpeed * deltaTime);
-                var i = c / ZCount;
-                var j = c - i * ZCount;
-                // Only a cell on the border has neighbours off the grid.
-                if (i == 0 || i == XCount - 1 || j == 0 || j == ZCount - 1)
-                    FlowFromBorderCell(i, j, h, k, maximumHeightDifference);
+                if (onBorder[c])
+                    FlowFromBorderCell(c, h, k, maximumHeightDifference);
                 else
                     FlowFromInnerCell(c, h, k, maximumHeightDifference);
             }
@@ -239,9 +252,10 @@ internal sealed class FluidGrid
         FinishFlow(c, own);
     }
 
-    private void FlowFromBorderCell(int i, int j, float h, float k, float limit)
+    private void FlowFromBorderCell(int c, float h, float k, float limit)
     {
-        var c = i * ZCount + j;
+        var i = c / ZCount;
+        var j = c - i * ZCount;
         var own = change[c];
         for (var n = 0; n < NeighbourDx.Length; n++)
         {
