@@ -29,6 +29,15 @@ internal sealed class FluidGrid
     // One bit a cell, set for every cell that may hold metal: set by each change, cleared when the spread finds the
     // cell dry. The spread visits only these cells, in cell order, as it would visit the whole grid.
     private ulong[] mayHoldMetal = Array.Empty<ulong>();
+
+    // Cells that held metal and gave none at the last spread. A flow depends only on the cell's height, its
+    // neighbours' and the limit, so such a cell gives none again until one of them changes or the limit does: the
+    // spread skips it unless it lies beside a cell that moved since (movedSinceSpread, widened to the neighbours).
+    private ulong[] settled = Array.Empty<ulong>();
+    private ulong[] movedSinceSpread = Array.Empty<ulong>();
+    private ulong[] movedInRow = Array.Empty<ulong>();
+    private ulong[] besideMoved = Array.Empty<ulong>();
+    private float settledLimit = float.NaN;
     private bool[] changedFlags = Array.Empty<bool>();
     private int[] changedList = Array.Empty<int>();
     private int[] rim = Array.Empty<int>();
@@ -99,6 +108,11 @@ internal sealed class FluidGrid
         flowList = new int[count];
         flowCount = 0;
         mayHoldMetal = new ulong[(count + 63) / 64];
+        settled = new ulong[mayHoldMetal.Length];
+        movedSinceSpread = new ulong[mayHoldMetal.Length];
+        movedInRow = new ulong[mayHoldMetal.Length];
+        besideMoved = new ulong[mayHoldMetal.Length];
+        settledLimit = float.NaN;
         onBorder = new bool[count];
         changedFlags = new bool[count];
         changedList = new int[count];
@@ -201,25 +215,33 @@ internal sealed class FluidGrid
     public void Spread(float spreadSpeed, float maximumHeightDifference, float deltaTime)
     {
         var bottom = Bottom;
+        if (maximumHeightDifference != settledLimit)
+        {
+            Array.Clear(settled);
+            settledLimit = maximumHeightDifference;
+        }
+        MarkBesideMoved();
         for (var w = 0; w < mayHoldMetal.Length; w++)
         {
-            var bits = mayHoldMetal[w];
+            var bits = mayHoldMetal[w] & ~(settled[w] & ~besideMoved[w]);
             while (bits != 0)
             {
                 var c = w * 64 + BitOperations.TrailingZeroCount(bits);
                 bits &= bits - 1;
+                var bit = 1UL << (c & 63);
                 var h = cells[c].Y;
                 var b = bottom[c];
                 if (h == b || FloatComparison.Approximately(h, b))
                 {
-                    mayHoldMetal[w] &= ~(1UL << (c & 63));
+                    mayHoldMetal[w] &= ~bit;
+                    settled[w] &= ~bit;
                     continue;
                 }
                 var k = MathF.Min(1f, (h - b) * spreadSpeed * deltaTime);
-                if (onBorder[c])
-                    FlowFromBorderCell(c, h, k, maximumHeightDifference);
-                else
-                    FlowFromInnerCell(c, h, k, maximumHeightDifference);
+                var flowed = onBorder[c]
+                    ? FlowFromBorderCell(c, h, k, maximumHeightDifference)
+                    : FlowFromInnerCell(c, h, k, maximumHeightDifference);
+                settled[w] = flowed ? settled[w] & ~bit : settled[w] | bit;
             }
         }
         for (var n = 0; n < flowCount; n++)
@@ -237,46 +259,78 @@ internal sealed class FluidGrid
 
     // The eight neighbours in the order of NeighbourDx and NeighbourDz, written out: this is the fluid frame's
     // innermost loop. The cell's own change is summed in a local in the same order as through the array.
-    private void FlowFromInnerCell(int c, float h, float k, float limit)
+    private bool FlowFromInnerCell(int c, float h, float k, float limit)
     {
         var z = ZCount;
         var own = change[c];
-        Flow(c - 1, h, k, limit, 6f, ref own);
-        Flow(c + z - 1, h, k, limit, 12f, ref own);
-        Flow(c + z, h, k, limit, 6f, ref own);
-        Flow(c + z + 1, h, k, limit, 12f, ref own);
-        Flow(c + 1, h, k, limit, 6f, ref own);
-        Flow(c - z + 1, h, k, limit, 12f, ref own);
-        Flow(c - z, h, k, limit, 6f, ref own);
-        Flow(c - z - 1, h, k, limit, 12f, ref own);
+        var flowed = Flow(c - 1, h, k, limit, 6f, ref own);
+        flowed |= Flow(c + z - 1, h, k, limit, 12f, ref own);
+        flowed |= Flow(c + z, h, k, limit, 6f, ref own);
+        flowed |= Flow(c + z + 1, h, k, limit, 12f, ref own);
+        flowed |= Flow(c + 1, h, k, limit, 6f, ref own);
+        flowed |= Flow(c - z + 1, h, k, limit, 12f, ref own);
+        flowed |= Flow(c - z, h, k, limit, 6f, ref own);
+        flowed |= Flow(c - z - 1, h, k, limit, 12f, ref own);
         FinishFlow(c, own);
+        return flowed;
     }
 
-    private void FlowFromBorderCell(int c, float h, float k, float limit)
+    private bool FlowFromBorderCell(int c, float h, float k, float limit)
     {
         var i = c / ZCount;
         var j = c - i * ZCount;
         var own = change[c];
+        var flowed = false;
         for (var n = 0; n < NeighbourDx.Length; n++)
         {
             if (IsInside(i + NeighbourDx[n], j + NeighbourDz[n]))
-                Flow(c + neighbourOffsets[n], h, k, limit, NeighbourDivisors[n], ref own);
+                flowed |= Flow(c + neighbourOffsets[n], h, k, limit, NeighbourDivisors[n], ref own);
         }
         FinishFlow(c, own);
+        return flowed;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private void Flow(int neighbour, float h, float k, float limit, float divisor, ref float own)
+    private bool Flow(int neighbour, float h, float k, float limit, float divisor, ref float own)
     {
         var f = cells[neighbour].Y - h;
-        if (f < limit)
-        {
-            var a = f * k / divisor;
-            own += a;
-            change[neighbour] -= a;
-            JoinFlow(neighbour);
-        }
+        if (!(f < limit))
+            return false;
+        var a = f * k / divisor;
+        own += a;
+        change[neighbour] -= a;
+        JoinFlow(neighbour);
+        return true;
     }
+
+    // Widens the cells moved since the last spread to their eight neighbours: first along the row (a cell's
+    // neighbours c ± 1), then across the columns (c ± ZCount). Bits that wrap from a row's end to the next row's
+    // start only mark a few cells more to visit.
+    private void MarkBesideMoved()
+    {
+        for (var w = 0; w < movedSinceSpread.Length; w++)
+            movedInRow[w] = movedSinceSpread[w] | ShiftedWord(movedSinceSpread, w, 1) | ShiftedWord(movedSinceSpread, w, -1);
+        for (var w = 0; w < movedInRow.Length; w++)
+            besideMoved[w] = movedInRow[w] | ShiftedWord(movedInRow, w, ZCount) | ShiftedWord(movedInRow, w, -ZCount);
+        Array.Clear(movedSinceSpread);
+    }
+
+    // Word w of the bit set moved up by shift bits (down for a negative shift): bit c of the result is bit c − shift.
+    private static ulong ShiftedWord(ulong[] bitSet, int w, int shift)
+    {
+        var distance = Math.Abs(shift);
+        var words = distance >> 6;
+        var bits = distance & 63;
+        if (shift > 0)
+        {
+            var word = Word(bitSet, w - words) << bits;
+            return bits == 0 ? word : word | (Word(bitSet, w - words - 1) >> (64 - bits));
+        }
+        var below = Word(bitSet, w + words) >> bits;
+        return bits == 0 ? below : below | (Word(bitSet, w + words + 1) << (64 - bits));
+    }
+
+    private static ulong Word(ulong[] bitSet, int w) => w >= 0 && w < bitSet.Length ? bitSet[w] : 0UL;
 
     private void FinishFlow(int c, float own)
     {
@@ -345,6 +399,7 @@ internal sealed class FluidGrid
     private void NoteChanged(int cell)
     {
         mayHoldMetal[cell >> 6] |= 1UL << (cell & 63);
+        movedSinceSpread[cell >> 6] |= 1UL << (cell & 63);
         if (changedFlags[cell])
             return;
         changedFlags[cell] = true;
