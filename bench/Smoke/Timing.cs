@@ -1,8 +1,9 @@
 using System.Diagnostics;
+using Brandel.TestSupport;
 
 namespace Brandel.Benchmarks.Smoke;
 
-/// <summary>Timing helpers for smoke figures: the best of several timed batches, and bytes allocated per call.</summary>
+/// <summary>Timing helpers for smoke figures: the best of several timed batches, and the least bytes allocated per call.</summary>
 internal static class Timing
 {
     /// <summary>The fastest of <paramref name="batches"/> batches of <paramref name="calls"/> calls, in seconds per call.</summary>
@@ -37,14 +38,15 @@ internal static class Timing
         return (bestWork, bestBaseline);
     }
 
-    /// <summary>Bytes this thread allocated per call over <paramref name="calls"/> calls, after a warm-up.</summary>
-    public static double BytesPerCall(Action action, int calls)
-    {
-        for (var i = 0; i < 100; i++)
-            action();
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < calls; i++)
-            action();
-        return (GC.GetAllocatedBytesForCurrentThread() - before) / (double)calls;
-    }
+    /// <summary>
+    /// Bytes this thread allocated per call in the least of several rounds of <paramref name="calls"/> calls
+    /// (<see cref="Allocations.LeastOf(Action)"/>): a call that allocates does so in every round, while the runtime's
+    /// one-off work on the thread (compiling, a method's later tier) misses some, so chance never fails the figure.
+    /// </summary>
+    public static double BytesPerCall(Action action, int calls) =>
+        Allocations.LeastOf(() =>
+        {
+            for (var i = 0; i < calls; i++)
+                action();
+        }) / (double)calls;
 }

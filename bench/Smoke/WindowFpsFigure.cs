@@ -28,9 +28,7 @@ internal sealed class WindowFpsFigure : ISmokeFigure
         var watch = Stopwatch.StartNew();
         host.RunFrames(MeasuredFrames);
         var fps = MeasuredFrames / watch.Elapsed.TotalSeconds;
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        host.RunFrames(60);
-        var bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / 60.0;
+        var bytes = Timing.BytesPerCall(() => host.RunFrames(1), calls: 60);
         var detail = string.Create(CultureInfo.InvariantCulture, $"fps={fps:0.0} renderer=\"{GlInfo.Renderer}\"");
         return new SmokeResult(60.0 / fps, MaxRatio: 1, bytes, MaxBytesPerFrame: 0, detail);
     }

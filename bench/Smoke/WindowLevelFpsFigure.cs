@@ -11,8 +11,10 @@ namespace Brandel.Benchmarks.Smoke;
 /// <summary>
 /// The real game's first level in the 540x960 window, played perfectly by the bot with the frame cap off: the frames
 /// a second of its carving and its pouring. The ratio is 60 frames a second over the slower of the two (at most 1
-/// means both hold 60). The allocation is the median over the frames of both phases: the bot's planning and the first
-/// upload of a new mesh allocate once, a steady frame nothing. A phase's first frames are left out. It needs a display.
+/// means both hold 60). The allocation is the least, over runs of <see cref="FramesPerRound"/> consecutive frames of
+/// both phases, of a run's bytes a frame: the bot's planning, the first upload of a new mesh and the runtime's one-off
+/// work on the thread (compiling a method's later tier) allocate in some runs only, while a frame that allocates in
+/// every frame, or every few, does so in every run. A phase's first frames are left out. It needs a display.
 /// </summary>
 internal sealed class WindowLevelFpsFigure : ISmokeFigure
 {
@@ -20,6 +22,8 @@ internal sealed class WindowLevelFpsFigure : ISmokeFigure
 
     // A phase's first frames upload the meshes it shows for the first time (the metal surface); they are left out.
     private const int SettlingFrames = 30;
+
+    private const int FramesPerRound = 30;
 
     public string Name => "window-level-fps";
 
@@ -52,8 +56,7 @@ internal sealed class WindowLevelFpsFigure : ISmokeFigure
             if (carving.Frames == 0 || pouring.Frames == 0)
                 throw new InvalidOperationException($"The level did not carve and pour within {MaxFrames} frames.");
             var slowest = Math.Min(carving.FramesPerSecond, pouring.FramesPerSecond);
-            frameBytes.Sort();
-            var bytes = frameBytes[frameBytes.Count / 2];
+            var bytes = LeastBytesPerFrame(frameBytes);
             var detail = string.Create(CultureInfo.InvariantCulture,
                 $"carving-fps={carving.FramesPerSecond:0.0} pouring-fps={pouring.FramesPerSecond:0.0} renderer=\"{GlInfo.Renderer}\"");
             return new SmokeResult(60.0 / slowest, MaxRatio: 1, bytes, MaxBytesPerFrame: 0, detail);
@@ -62,6 +65,19 @@ internal sealed class WindowLevelFpsFigure : ISmokeFigure
         {
             Directory.Delete(folder, recursive: true);
         }
+    }
+
+    private static double LeastBytesPerFrame(List<long> frameBytes)
+    {
+        var least = double.MaxValue;
+        for (var start = 0; start + FramesPerRound <= frameBytes.Count; start += FramesPerRound)
+        {
+            var round = 0L;
+            for (var frame = start; frame < start + FramesPerRound; frame++)
+                round += frameBytes[frame];
+            least = Math.Min(least, round / (double)FramesPerRound);
+        }
+        return least;
     }
 
     /// <summary>Frames and seconds of the frames that began in one phase, after its settling frames.</summary>

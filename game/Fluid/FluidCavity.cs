@@ -8,10 +8,14 @@ namespace Kivora.Brandel;
 /// neither need filling nor let metal through. Cavity cells that touch (edge or corner, the neighbours metal flows
 /// to) form one pocket; metal poured into one pocket never reaches another. A cavity cell is missing metal while
 /// its surface lies more than the flow limit under the ceiling. <see cref="Build"/> allocates; <see cref="Measure"/>
-/// does not.
+/// and <see cref="MeasureChanged"/> do not. Each cell's metal is counted in fixed point, so a total kept up to date
+/// cell by cell equals the total summed afresh, to the last unit.
 /// </summary>
 internal sealed class FluidCavity
 {
+    // Metal is counted in units of 2⁻³² of a height: a cavity of 256 x 256 cells a thousand units deep still fits a long.
+    private const double UnitsPerHeight = 4_294_967_296.0;
+
     private FluidGrid grid = new();
     private float ceiling;
     private float flowLimit;
@@ -19,15 +23,19 @@ internal sealed class FluidCavity
     private int[] cavityCells = Array.Empty<int>();
     private int[] pocketCellCounts = Array.Empty<int>();
     private Vector3[] pocketCentres = Array.Empty<Vector3>();
-    private bool[] pocketHoldsMetal = Array.Empty<bool>();
-    private float capacity;
+    private int[] pocketWetCells = Array.Empty<int>();
+    private long[] cellMetal = Array.Empty<long>();
+    private bool[] cellMissing = Array.Empty<bool>();
+    private bool[] cellWet = Array.Empty<bool>();
+    private long capacity;
+    private long filled;
 
     /// <summary>Metal in the cavity over what it holds when full, 0 to 1; 0 when nothing is carved.</summary>
     public float FillFraction { get; private set; }
 
     public int CavityCellCount => cavityCells.Length;
 
-    /// <summary>The cavity cells still missing metal at the last <see cref="Measure"/>.</summary>
+    /// <summary>The cavity cells still missing metal at the last measure.</summary>
     public int MissingCellCount { get; private set; }
 
     public int PocketCount => pocketCellCounts.Length;
@@ -46,8 +54,11 @@ internal sealed class FluidCavity
         flowLimit = MathF.Max(0f, flowLimitHeight);
         var count = fluid.Bottom.Length;
         pocketOfCell = new int[count];
+        cellMetal = new long[count];
+        cellMissing = new bool[count];
+        cellWet = new bool[count];
         var cavity = new List<int>();
-        capacity = 0f;
+        capacity = 0;
         for (var c = 0; c < count; c++)
         {
             var depth = ceiling - fluid.Bottom[c];
@@ -55,7 +66,7 @@ internal sealed class FluidCavity
             if (depth > flowLimit)
             {
                 cavity.Add(c);
-                capacity += depth;
+                capacity += Units(depth);
             }
         }
         cavityCells = cavity.ToArray();
@@ -72,41 +83,62 @@ internal sealed class FluidCavity
     /// <summary>The pocket's cell nearest the mean of its cells (inside the pocket whatever its shape), at the ceiling.</summary>
     public Vector3 PocketCentre(int pocket) => pocketCentres[pocket];
 
-    /// <summary>Takes the fill fraction, the missing cells and the cut-off pocket from the grid as it stands.</summary>
+    /// <summary>Takes the fill fraction, the missing cells and the cut-off pocket from every cell of the grid as it stands.</summary>
     public void Measure()
     {
-        Array.Clear(pocketHoldsMetal);
-        var filled = 0f;
-        var missing = 0;
-        foreach (var c in cavityCells)
+        Array.Clear(cellMetal);
+        Array.Clear(cellMissing);
+        Array.Clear(cellWet);
+        Array.Clear(pocketWetCells);
+        filled = 0;
+        MissingCellCount = 0;
+        MeasureChanged(cavityCells);
+    }
+
+    /// <summary>
+    /// Brings the measure up to date after <paramref name="changedCells"/> changed (the grid's
+    /// <see cref="FluidGrid.Changed"/>); the result equals a full <see cref="Measure"/> as long as no other cell changed
+    /// since the last measure.
+    /// </summary>
+    public void MeasureChanged(ReadOnlySpan<int> changedCells)
+    {
+        var cells = grid.Cells;
+        var bottom = grid.Bottom;
+        foreach (var c in changedCells)
         {
-            var surface = grid.Cells[c].Y;
-            var bottom = grid.Bottom[c];
-            if (ceiling - surface > flowLimit)
+            var pocket = pocketOfCell[c];
+            if (pocket < 0)
+                continue;
+            var surface = cells[c].Y;
+            var missing = ceiling - surface > flowLimit;
+            var metal = Units(missing ? surface - bottom[c] : ceiling - bottom[c]);
+            filled += metal - cellMetal[c];
+            cellMetal[c] = metal;
+            if (missing != cellMissing[c])
             {
-                missing++;
-                filled += surface - bottom;
+                cellMissing[c] = missing;
+                MissingCellCount += missing ? 1 : -1;
             }
-            else
+            var wet = grid.HoldsMetal(c);
+            if (wet != cellWet[c])
             {
-                filled += ceiling - bottom;
+                cellWet[c] = wet;
+                pocketWetCells[pocket] += wet ? 1 : -1;
             }
-            ref var wet = ref pocketHoldsMetal[pocketOfCell[c]];
-            if (!wet && grid.HoldsMetal(c))
-                wet = true;
         }
-        MissingCellCount = missing;
-        FillFraction = capacity > 0f ? Math.Clamp(filled / capacity, 0f, 1f) : 0f;
+        FillFraction = capacity > 0 ? Math.Clamp((float)((double)filled / capacity), 0f, 1f) : 0f;
         CutOffPocket = FindCutOffPocket();
     }
+
+    private static long Units(float height) => (long)(height * UnitsPerHeight);
 
     private int FindCutOffPocket()
     {
         var anyWet = false;
         var largestDry = -1;
-        for (var p = 0; p < pocketHoldsMetal.Length; p++)
+        for (var p = 0; p < pocketWetCells.Length; p++)
         {
-            if (pocketHoldsMetal[p])
+            if (pocketWetCells[p] > 0)
                 anyWet = true;
             else if (largestDry < 0 || pocketCellCounts[p] > pocketCellCounts[largestDry])
                 largestDry = p;
@@ -156,7 +188,7 @@ internal sealed class FluidCavity
         }
         pocketCellCounts = counts.ToArray();
         pocketCentres = centres.ToArray();
-        pocketHoldsMetal = new bool[pocketCellCounts.Length];
+        pocketWetCells = new int[pocketCellCounts.Length];
         MoveCentresOntoCells();
     }
 

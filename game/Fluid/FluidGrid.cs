@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Kivora.Brandel;
 
@@ -19,10 +20,31 @@ internal sealed class FluidGrid
     // Index steps to the neighbours in this grid: dx · ZCount + dz.
     private readonly int[] neighbourOffsets = new int[8];
 
+    private Vector3[] cells = Array.Empty<Vector3>();
     private float[] change = Array.Empty<float>();
+    private bool[] inFlow = Array.Empty<bool>();
+    private int[] flowList = Array.Empty<int>();
+    private int flowCount;
+
+    // One bit a cell, set for every cell that may hold metal: set by each change, cleared when the spread finds the
+    // cell dry. The spread visits only these cells, in cell order, as it would visit the whole grid.
+    private ulong[] mayHoldMetal = Array.Empty<ulong>();
+
+    // Cells that held metal and gave none at the last spread. A flow depends only on the cell's height, its
+    // neighbours' and the limit, so such a cell gives none again until one of them changes or the limit does: the
+    // spread skips it unless it lies beside a cell that moved since (movedSinceSpread, widened to the neighbours).
+    private ulong[] settled = Array.Empty<ulong>();
+    private ulong[] movedSinceSpread = Array.Empty<ulong>();
+    private ulong[] movedInRow = Array.Empty<ulong>();
+    private ulong[] besideMoved = Array.Empty<ulong>();
+    private float settledLimit = float.NaN;
     private bool[] changedFlags = Array.Empty<bool>();
     private int[] changedList = Array.Empty<int>();
     private int[] rim = Array.Empty<int>();
+
+    // Whether a cell lies on the grid's border, where some neighbours are off the grid; kept so that the per-frame
+    // loops need no division to find a cell's column.
+    private bool[] onBorder = Array.Empty<bool>();
 
     public int XCount { get; private set; }
 
@@ -42,7 +64,8 @@ internal sealed class FluidGrid
     /// <summary>Largest x and z of the mold's vertices; y is 0.</summary>
     public Vector3 Max { get; private set; }
 
-    public Vector3[] Cells { get; private set; } = Array.Empty<Vector3>();
+    /// <summary>Change a cell's surface only through the grid (<see cref="SetSurface"/>), which keeps its bookkeeping.</summary>
+    public ReadOnlySpan<Vector3> Cells => cells;
 
     public float[] Bottom { get; private set; } = Array.Empty<float>();
 
@@ -78,24 +101,37 @@ internal sealed class FluidGrid
         var count = XCount * ZCount;
         for (var n = 0; n < NeighbourDx.Length; n++)
             neighbourOffsets[n] = NeighbourDx[n] * ZCount + NeighbourDz[n];
-        Cells = new Vector3[count];
+        cells = new Vector3[count];
         Bottom = new float[count];
         change = new float[count];
+        inFlow = new bool[count];
+        flowList = new int[count];
+        flowCount = 0;
+        mayHoldMetal = new ulong[(count + 63) / 64];
+        settled = new ulong[mayHoldMetal.Length];
+        movedSinceSpread = new ulong[mayHoldMetal.Length];
+        movedInRow = new ulong[mayHoldMetal.Length];
+        besideMoved = new ulong[mayHoldMetal.Length];
+        settledLimit = float.NaN;
+        onBorder = new bool[count];
         changedFlags = new bool[count];
         changedList = new int[count];
         ChangedCount = 0;
         for (var i = 0; i < XCount; i++)
         {
             for (var j = 0; j < ZCount; j++)
-                Cells[CellIndex(i, j)] = new Vector3(min.X + XBlockWidth * i, maxHeight, min.Z + ZBlockWidth * j);
+            {
+                cells[CellIndex(i, j)] = new Vector3(min.X + XBlockWidth * i, maxHeight, min.Z + ZBlockWidth * j);
+                onBorder[CellIndex(i, j)] = i == 0 || i == XCount - 1 || j == 0 || j == ZCount - 1;
+            }
         }
         foreach (var vertex in moldVertices)
         {
-            ref var cell = ref Cells[CellIndex(GetIndexXFromPosition(vertex), GetIndexZFromPosition(vertex))];
+            ref var cell = ref cells[CellIndex(GetIndexXFromPosition(vertex), GetIndexZFromPosition(vertex))];
             cell.Y = MathF.Min(cell.Y, vertex.Y - downwardOffset);
         }
         for (var c = 0; c < count; c++)
-            Bottom[c] = Cells[c].Y;
+            Bottom[c] = cells[c].Y;
         rim = FindRim();
     }
 
@@ -108,7 +144,7 @@ internal sealed class FluidGrid
     private int[] FindRim()
     {
         var found = new List<int>();
-        for (var c = 0; c < Cells.Length; c++)
+        for (var c = 0; c < cells.Length; c++)
         {
             var x = c / ZCount;
             var z = c - x * ZCount;
@@ -134,7 +170,14 @@ internal sealed class FluidGrid
 
     public bool IsInside(int x, int z) => x >= 0 && x < XCount && z >= 0 && z < ZCount;
 
-    public bool HoldsMetal(int cell) => !FloatComparison.Approximately(Cells[cell].Y, Bottom[cell]);
+    public bool HoldsMetal(int cell) => !FloatComparison.Approximately(cells[cell].Y, Bottom[cell]);
+
+    /// <summary>Puts <paramref name="cell"/>'s metal surface at <paramref name="height"/>, noted as a change like the flow's own.</summary>
+    public void SetSurface(int cell, float height)
+    {
+        cells[cell].Y = height;
+        NoteChanged(cell);
+    }
 
     /// <summary>
     /// The height at which <paramref name="cell"/> is drawn: where its metal is, or, for a cell without metal, no higher
@@ -144,10 +187,17 @@ internal sealed class FluidGrid
     /// </summary>
     public float ShownHeight(int cell)
     {
-        var cells = Cells;
         var lowest = cells[cell].Y;
         if (HoldsMetal(cell))
             return lowest;
+        if (!onBorder[cell])
+        {
+            var row = ZCount;
+            lowest = MathF.Min(lowest, MathF.Min(cells[cell - 1].Y, cells[cell + row - 1].Y));
+            lowest = MathF.Min(lowest, MathF.Min(cells[cell + row].Y, cells[cell + row + 1].Y));
+            lowest = MathF.Min(lowest, MathF.Min(cells[cell + 1].Y, cells[cell - row + 1].Y));
+            return MathF.Min(lowest, MathF.Min(cells[cell - row].Y, cells[cell - row - 1].Y));
+        }
         var x = cell / ZCount;
         var z = cell - x * ZCount;
         for (var n = 0; n < NeighbourDx.Length; n++)
@@ -164,45 +214,138 @@ internal sealed class FluidGrid
     /// </summary>
     public void Spread(float spreadSpeed, float maximumHeightDifference, float deltaTime)
     {
-        var cells = Cells;
         var bottom = Bottom;
-        for (var i = 0; i < XCount; i++)
+        if (maximumHeightDifference != settledLimit)
         {
-            var borderColumn = i == 0 || i == XCount - 1;
-            for (var j = 0; j < ZCount; j++)
+            Array.Clear(settled);
+            settledLimit = maximumHeightDifference;
+        }
+        MarkBesideMoved();
+        for (var w = 0; w < mayHoldMetal.Length; w++)
+        {
+            var bits = mayHoldMetal[w] & ~(settled[w] & ~besideMoved[w]);
+            while (bits != 0)
             {
-                var c = i * ZCount + j;
+                var c = w * 64 + BitOperations.TrailingZeroCount(bits);
+                bits &= bits - 1;
+                var bit = 1UL << (c & 63);
                 var h = cells[c].Y;
                 var b = bottom[c];
-                // Most cells never held metal and sit exactly on their floor.
                 if (h == b || FloatComparison.Approximately(h, b))
-                    continue;
-                var k = MathF.Min(1f, (h - b) * spreadSpeed * deltaTime);
-                // Only a cell on the border has neighbours off the grid.
-                var border = borderColumn || j == 0 || j == ZCount - 1;
-                for (var n = 0; n < NeighbourDx.Length; n++)
                 {
-                    if (border && !IsInside(i + NeighbourDx[n], j + NeighbourDz[n]))
-                        continue;
-                    var neighbour = c + neighbourOffsets[n];
-                    var f = cells[neighbour].Y - h;
-                    if (f < maximumHeightDifference)
-                    {
-                        var a = f * k / NeighbourDivisors[n];
-                        change[c] += a;
-                        change[neighbour] -= a;
-                    }
+                    mayHoldMetal[w] &= ~bit;
+                    settled[w] &= ~bit;
+                    continue;
                 }
+                var k = MathF.Min(1f, (h - b) * spreadSpeed * deltaTime);
+                var flowed = onBorder[c]
+                    ? FlowFromBorderCell(c, h, k, maximumHeightDifference)
+                    : FlowFromInnerCell(c, h, k, maximumHeightDifference);
+                settled[w] = flowed ? settled[w] & ~bit : settled[w] | bit;
             }
         }
-        for (var c = 0; c < change.Length; c++)
+        for (var n = 0; n < flowCount; n++)
         {
+            var c = flowList[n];
+            inFlow[c] = false;
             if (change[c] == 0f)
                 continue;
             cells[c].Y += change[c];
             change[c] = 0f;
             NoteChanged(c);
         }
+        flowCount = 0;
+    }
+
+    // The eight neighbours in the order of NeighbourDx and NeighbourDz, written out: this is the fluid frame's
+    // innermost loop. The cell's own change is summed in a local in the same order as through the array.
+    private bool FlowFromInnerCell(int c, float h, float k, float limit)
+    {
+        var z = ZCount;
+        var own = change[c];
+        var flowed = Flow(c - 1, h, k, limit, 6f, ref own);
+        flowed |= Flow(c + z - 1, h, k, limit, 12f, ref own);
+        flowed |= Flow(c + z, h, k, limit, 6f, ref own);
+        flowed |= Flow(c + z + 1, h, k, limit, 12f, ref own);
+        flowed |= Flow(c + 1, h, k, limit, 6f, ref own);
+        flowed |= Flow(c - z + 1, h, k, limit, 12f, ref own);
+        flowed |= Flow(c - z, h, k, limit, 6f, ref own);
+        flowed |= Flow(c - z - 1, h, k, limit, 12f, ref own);
+        FinishFlow(c, own);
+        return flowed;
+    }
+
+    private bool FlowFromBorderCell(int c, float h, float k, float limit)
+    {
+        var i = c / ZCount;
+        var j = c - i * ZCount;
+        var own = change[c];
+        var flowed = false;
+        for (var n = 0; n < NeighbourDx.Length; n++)
+        {
+            if (IsInside(i + NeighbourDx[n], j + NeighbourDz[n]))
+                flowed |= Flow(c + neighbourOffsets[n], h, k, limit, NeighbourDivisors[n], ref own);
+        }
+        FinishFlow(c, own);
+        return flowed;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private bool Flow(int neighbour, float h, float k, float limit, float divisor, ref float own)
+    {
+        var f = cells[neighbour].Y - h;
+        if (!(f < limit))
+            return false;
+        var a = f * k / divisor;
+        own += a;
+        change[neighbour] -= a;
+        JoinFlow(neighbour);
+        return true;
+    }
+
+    // Widens the cells moved since the last spread to their eight neighbours: first along the row (a cell's
+    // neighbours c ± 1), then across the columns (c ± ZCount). Bits that wrap from a row's end to the next row's
+    // start only mark a few cells more to visit.
+    private void MarkBesideMoved()
+    {
+        for (var w = 0; w < movedSinceSpread.Length; w++)
+            movedInRow[w] = movedSinceSpread[w] | ShiftedWord(movedSinceSpread, w, 1) | ShiftedWord(movedSinceSpread, w, -1);
+        for (var w = 0; w < movedInRow.Length; w++)
+            besideMoved[w] = movedInRow[w] | ShiftedWord(movedInRow, w, ZCount) | ShiftedWord(movedInRow, w, -ZCount);
+        Array.Clear(movedSinceSpread);
+    }
+
+    // Word w of the bit set moved up by shift bits (down for a negative shift): bit c of the result is bit c − shift.
+    private static ulong ShiftedWord(ulong[] bitSet, int w, int shift)
+    {
+        var distance = Math.Abs(shift);
+        var words = distance >> 6;
+        var bits = distance & 63;
+        if (shift > 0)
+        {
+            var word = Word(bitSet, w - words) << bits;
+            return bits == 0 ? word : word | (Word(bitSet, w - words - 1) >> (64 - bits));
+        }
+        var below = Word(bitSet, w + words) >> bits;
+        return bits == 0 ? below : below | (Word(bitSet, w + words + 1) << (64 - bits));
+    }
+
+    private static ulong Word(ulong[] bitSet, int w) => w >= 0 && w < bitSet.Length ? bitSet[w] : 0UL;
+
+    private void FinishFlow(int c, float own)
+    {
+        change[c] = own;
+        if (own != 0f)
+            JoinFlow(c);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void JoinFlow(int cell)
+    {
+        if (inFlow[cell])
+            return;
+        inFlow[cell] = true;
+        flowList[flowCount++] = cell;
     }
 
     /// <summary>
@@ -222,7 +365,7 @@ internal sealed class FluidGrid
             for (var j = Math.Max(0, cj - hz); j <= lastRow; j++)
             {
                 var c = i * ZCount + j;
-                ref var cell = ref Cells[c];
+                ref var cell = ref cells[c];
                 var s = (point.X - cell.X) * (point.X - cell.X) + (point.Z - cell.Z) * (point.Z - cell.Z);
                 var height = MathF.Min(maxHeight, cell.Y + pourSpeed * deltaTime * falloff(s / (scaledRadius * scaledRadius)));
                 if (height == cell.Y)
@@ -233,16 +376,16 @@ internal sealed class FluidGrid
         }
     }
 
-    /// <summary>Lowers every cell above <paramref name="maxHeight"/> to it; the excess is lost.</summary>
+    /// <summary>
+    /// Lowers every cell above <paramref name="maxHeight"/> to it; the excess is lost. Only a change raises a cell, so
+    /// only the cells changed since <see cref="ClearChanges"/> are looked at: a grid is built no higher than its ceiling.
+    /// </summary>
     public void Clamp(float maxHeight)
     {
-        var cells = Cells;
-        for (var c = 0; c < cells.Length; c++)
+        foreach (var c in Changed)
         {
-            if (cells[c].Y <= maxHeight)
-                continue;
-            cells[c].Y = maxHeight;
-            NoteChanged(c);
+            if (cells[c].Y > maxHeight)
+                cells[c].Y = maxHeight;
         }
     }
 
@@ -255,6 +398,8 @@ internal sealed class FluidGrid
 
     private void NoteChanged(int cell)
     {
+        mayHoldMetal[cell >> 6] |= 1UL << (cell & 63);
+        movedSinceSpread[cell >> 6] |= 1UL << (cell & 63);
         if (changedFlags[cell])
             return;
         changedFlags[cell] = true;

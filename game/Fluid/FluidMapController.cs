@@ -29,6 +29,7 @@ public sealed class FluidMapController : Behaviour
     private float scaledRadius;
     private readonly FluidGrid grid = new();
     private readonly FluidCavity cavity = new();
+    private readonly GridSurfaceNormals surfaceNormals = new();
     private Mesh? mesh;
     private Vector3[] vertices = Array.Empty<Vector3>();
     private int[] redrawn = Array.Empty<int>();
@@ -91,18 +92,19 @@ public sealed class FluidMapController : Behaviour
         // Metal that did not move leaves the cavity's measure and the drawn surface as they were.
         if (grid.Changed.Length == 0)
             return;
-        cavity.Measure();
+        cavity.MeasureChanged(grid.Changed);
         UpdateMesh(true);
     }
 
     private void CreateMesh()
     {
-        vertices = (Vector3[])grid.Cells.Clone();
+        vertices = grid.Cells.ToArray();
         for (var c = 0; c < vertices.Length; c++)
             vertices[c].Y = grid.ShownHeight(c);
         redrawn = new int[vertices.Length];
         isRedrawn = new bool[vertices.Length];
         triangles = MeshGrid.Triangles(grid.XCount, grid.ZCount, GridVertexOrder.ZFastest);
+        surfaceNormals.Build(grid.XCount, grid.ZCount);
         UpdateMesh(false);
     }
 
@@ -122,24 +124,27 @@ public sealed class FluidMapController : Behaviour
         var count = 0;
         foreach (var c in grid.Changed)
         {
-            vertices[c].Y = grid.ShownHeight(c);
             isRedrawn[c] = true;
-            redrawn[count++] = c;
+            Redraw(c, ref count);
         }
         foreach (var c in grid.Rim)
         {
-            if (isRedrawn[c])
-                continue;
-            var shown = grid.ShownHeight(c);
-            if (shown != vertices[c].Y)
-            {
-                vertices[c].Y = shown;
-                redrawn[count++] = c;
-            }
+            if (!isRedrawn[c])
+                Redraw(c, ref count);
         }
         foreach (var c in grid.Changed)
             isRedrawn[c] = false;
         target.MarkPositionsChanged();
-        target.RecalculateNormals(redrawn.AsSpan(0, count));
+        surfaceNormals.SolveAround(vertices, target.Normals, redrawn.AsSpan(0, count));
+        target.MarkNormalsChanged();
+    }
+
+    // Draws the cell at its shown height; only a cell whose drawn height moved needs its normals solved again.
+    private void Redraw(int cell, ref int count)
+    {
+        var shown = grid.ShownHeight(cell);
+        if (shown != vertices[cell].Y)
+            redrawn[count++] = cell;
+        vertices[cell].Y = shown;
     }
 }

@@ -32,8 +32,10 @@ public sealed class FluidCavityTests
         Assert.Equal(-1, cavity.CutOffPocket);
     }
 
-    [Fact]
-    public void FillFractionIsTheShareOfTheCavityVolumeWithLevelCellsCountedFull()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void FillFractionIsTheShareOfTheCavityVolumeWithLevelCellsCountedFull(bool followChanges)
     {
         // One pocket of two cells, 0.4 and 0.2 deep.
         var grid = GridOf("a.|b.", ('a', -0.4f), ('b', -0.2f));
@@ -42,24 +44,26 @@ public sealed class FluidCavityTests
         var deep = grid.CellIndex(0, 0);
         var shallow = grid.CellIndex(1, 0);
 
-        grid.Cells[deep].Y = -0.1f;
-        cavity.Measure();
+        grid.SetSurface(deep, -0.1f);
+        Remeasure(cavity, grid, followChanges);
         Assert.Equal(0.3f / 0.6f, cavity.FillFraction, 1e-5f);
         Assert.True(cavity.IsMissing(deep));
         Assert.True(cavity.IsMissing(shallow));
 
         // Within the flow limit of the ceiling a cell takes no more metal: it counts as full.
-        grid.Cells[deep].Y = -0.04f;
-        grid.Cells[shallow].Y = -0.15f;
-        cavity.Measure();
+        grid.SetSurface(deep, -0.04f);
+        grid.SetSurface(shallow, -0.15f);
+        Remeasure(cavity, grid, followChanges);
         Assert.Equal((0.4f + 0.05f) / 0.6f, cavity.FillFraction, 1e-5f);
         Assert.False(cavity.IsMissing(deep));
         Assert.Equal(1, cavity.MissingCellCount);
         Assert.False(cavity.IsMissing(grid.CellIndex(0, 1)));
     }
 
-    [Fact]
-    public void ADryPocketIsCutOffOnlyWhileAnotherHoldsMetalAndTheLargestDryOneIsNamed()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ADryPocketIsCutOffOnlyWhileAnotherHoldsMetalAndTheLargestDryOneIsNamed(bool followChanges)
     {
         var grid = GridOf("##.#.|##.#.|.....|.....|....#");
         var cavity = new FluidCavity();
@@ -69,18 +73,23 @@ public sealed class FluidCavityTests
         var corner = cavity.PocketOf(grid.CellIndex(4, 4));
         Assert.Equal(3, new[] { big, middle, corner }.Distinct().Count());
 
-        grid.Cells[grid.CellIndex(4, 4)].Y = -0.3f;
-        cavity.Measure();
+        grid.SetSurface(grid.CellIndex(4, 4), -0.3f);
+        Remeasure(cavity, grid, followChanges);
         Assert.Equal(big, cavity.CutOffPocket);
 
-        grid.Cells[grid.CellIndex(1, 1)].Y = -0.3f;
-        cavity.Measure();
+        grid.SetSurface(grid.CellIndex(1, 1), -0.3f);
+        Remeasure(cavity, grid, followChanges);
         Assert.Equal(middle, cavity.CutOffPocket);
         Assert.Equal(grid.Cells[grid.CellIndex(0, 3)] with { Y = Ceiling }, cavity.PocketCentre(middle));
 
-        grid.Cells[grid.CellIndex(1, 3)].Y = -0.3f;
-        cavity.Measure();
+        grid.SetSurface(grid.CellIndex(1, 3), -0.3f);
+        Remeasure(cavity, grid, followChanges);
         Assert.Equal(-1, cavity.CutOffPocket);
+
+        // Emptied again, the middle pocket is cut off again.
+        grid.SetSurface(grid.CellIndex(1, 3), grid.Bottom[grid.CellIndex(1, 3)]);
+        Remeasure(cavity, grid, followChanges);
+        Assert.Equal(middle, cavity.CutOffPocket);
     }
 
     [Fact]
@@ -104,15 +113,28 @@ public sealed class FluidCavityTests
         var grid = GridOf("##.##|##.##|.....|##.##|##.##");
         var cavity = new FluidCavity();
         cavity.Build(grid, Ceiling, FlowLimit);
-        grid.Cells[0].Y = -0.2f;
+        grid.SetSurface(0, -0.2f);
 
         var allocated = Allocations.LeastOf(() =>
         {
             for (var round = 0; round < 100; round++)
+            {
                 cavity.Measure();
+                cavity.MeasureChanged(grid.Changed);
+            }
         });
 
         Assert.Equal(0, allocated);
+    }
+
+    // A full measure, or one that follows the cells changed since the last.
+    private static void Remeasure(FluidCavity cavity, FluidGrid grid, bool followChanges)
+    {
+        if (followChanges)
+            cavity.MeasureChanged(grid.Changed);
+        else
+            cavity.Measure();
+        grid.ClearChanges();
     }
 
     // One vertex per cell, one unit apart; rows are x, characters z. Depths: '#' 0.5, 's' half the flow limit,

@@ -30,7 +30,7 @@ public sealed class FluidGridTests
             grid.Spread(10f, -0.05f, 1f / 60f);
             grid.Pour(new Vector3(0.1f, 0f, -0.05f), 0.3f, 0.3f, 1f, MaxHeight, 1f / 60f, Cone);
             grid.Clamp(MaxHeight);
-            Assert.All(grid.Cells, static cell => Assert.True(cell.Y <= MaxHeight));
+            Assert.All(grid.Cells.ToArray(), static cell => Assert.True(cell.Y <= MaxHeight));
         }
         var poured = TotalMetal(grid);
         Assert.True(poured > 0.1f);
@@ -55,7 +55,7 @@ public sealed class FluidGridTests
         var grid = new FluidGrid();
         grid.Build(new[] { new Vector3(0, 0, 0), new Vector3(1, 0, 0), new Vector3(0, 0, 1), new Vector3(1, 0, 1) }, 1f, 1f, 0f);
         Assert.Equal((2, 2), (grid.XCount, grid.ZCount));
-        grid.Cells[grid.CellIndex(0, 0)].Y = 0.5f;
+        grid.SetSurface(grid.CellIndex(0, 0), 0.5f);
 
         // k = min(1, 0.5 · 1 · 0.5) = 0.25; an edge neighbour takes a sixth of the 0.5 difference times k.
         grid.Spread(1f, maximumHeightDifference, 0.5f);
@@ -64,6 +64,57 @@ public sealed class FluidGridTests
         Assert.Equal(edgeShare, grid.Cells[grid.CellIndex(0, 1)].Y);
         Assert.Equal(cornerShare, grid.Cells[grid.CellIndex(1, 1)].Y);
         Assert.Equal(0.5f - 2 * edgeShare - cornerShare, grid.Cells[grid.CellIndex(0, 0)].Y, 1e-6f);
+    }
+
+    /// <summary>Grids of rows a word of cells long, one more and a few, with a middle cell at a word's first cell where one lies inside.</summary>
+    public static TheoryData<int, int, int, int, int> SettledCellsAndNeighbours()
+    {
+        var data = new TheoryData<int, int, int, int, int>();
+        foreach (var (rows, x, z) in new[] { (64, 1, 10), (65, 1, 63), (7, 9, 1) })
+        {
+            for (var dx = -1; dx <= 1; dx++)
+            {
+                for (var dz = -1; dz <= 1; dz++)
+                {
+                    if (dx != 0 || dz != 0)
+                        data.Add(rows, x, z, dx, dz);
+                }
+            }
+        }
+        return data;
+    }
+
+    /// <summary>
+    /// Level metal gives nothing to its neighbours, so the spread stops visiting it; once one neighbour, on any side,
+    /// sinks below the flow limit, the cell gives it metal again.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(SettledCellsAndNeighbours))]
+    public void LevelMetalFlowsAgainOnceANeighbourOnAnySideSinks(int rows, int x, int z, int dx, int dz)
+    {
+        var vertices = new List<Vector3>();
+        for (var i = 0; i < 12; i++)
+        {
+            for (var j = 0; j < rows; j++)
+                vertices.Add(new Vector3(i, -0.5f, j));
+        }
+        var grid = new FluidGrid();
+        grid.Build(vertices.ToArray(), 1f, MaxHeight, 0f);
+        for (var c = 0; c < grid.Cells.Length; c++)
+            grid.SetSurface(c, -0.3f);
+        var cell = grid.CellIndex(x, z);
+        for (var frame = 0; frame < 3; frame++)
+        {
+            grid.ClearChanges();
+            grid.Spread(10f, -0.05f, 1f / 60f);
+            Assert.Empty(grid.Changed.ToArray());
+        }
+
+        grid.SetSurface(grid.CellIndex(x + dx, z + dz), -0.4f);
+        grid.ClearChanges();
+        grid.Spread(10f, -0.05f, 1f / 60f);
+
+        Assert.True(grid.Cells[cell].Y < -0.3f, $"Cell ({x}, {z}) kept {grid.Cells[cell].Y} beside the sunk one.");
     }
 
     [Theory]

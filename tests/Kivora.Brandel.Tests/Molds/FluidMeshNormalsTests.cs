@@ -15,7 +15,7 @@ public sealed class FluidMeshNormalsTests
         var grid = new FluidGrid();
         grid.Build(moldVertices, 0.1f, 0f, 0.02f);
         var (_, triangles) = MoldGrid.Flat(grid.XCount);
-        var vertices = (Vector3[])grid.Cells.Clone();
+        var vertices = grid.Cells.ToArray();
         var mesh = new Crucible.Mesh { IndexFormat = Crucible.IndexFormat.UInt32, Vertices = vertices, Triangles = triangles };
         mesh.RecalculateNormals();
         var initialNormals = (Vector3[])mesh.Normals.Clone();

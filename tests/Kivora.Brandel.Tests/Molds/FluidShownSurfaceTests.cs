@@ -50,7 +50,7 @@ public sealed class FluidShownSurfaceTests
         for (var c = 0; c < grid.Cells.Length; c++)
         {
             if (grid.Bottom[c] < ceiling - 1e-4f)
-                grid.Cells[c].Y = ceiling;
+                grid.SetSurface(c, ceiling);
         }
 
         for (var c = 0; c < grid.Cells.Length; c++)

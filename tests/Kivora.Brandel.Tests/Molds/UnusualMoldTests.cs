@@ -76,7 +76,7 @@ public sealed class UnusualMoldTests
         }
 
         Assert.Equal(1, grid.XCount);
-        Assert.All(grid.Cells, cell => Assert.True(float.IsFinite(cell.X) && float.IsFinite(cell.Y) && float.IsFinite(cell.Z), $"cell {cell}"));
+        Assert.All(grid.Cells.ToArray(), cell => Assert.True(float.IsFinite(cell.X) && float.IsFinite(cell.Y) && float.IsFinite(cell.Z), $"cell {cell}"));
         Assert.True(grid.HoldsMetal(grid.CellIndex(0, grid.GetIndexZFromPosition(vertices[0]))));
     }
 
