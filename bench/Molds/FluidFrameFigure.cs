@@ -7,8 +7,8 @@ namespace Brandel.Benchmarks.Molds;
 /// <summary>
 /// One frame of the world with the fluid surface on a 100 x 100 grid while metal is poured and spreads (spread,
 /// pour, clamp, cavity measure, mesh update with normals around the changed cells), against one plain 9-point
-/// stencil pass over the same grid. The frame costs about two passes on a machine loaded to three times its cores;
-/// the bound leaves room for that load.
+/// stencil pass over the same grid, bounded by two passes (on a machine loaded to three times its cores it reads
+/// about 1.9 to 2.2, so there a missed bound can be the load's).
 /// </summary>
 internal sealed class FluidFrameFigure : ISmokeFigure
 {
@@ -61,7 +61,7 @@ internal sealed class FluidFrameFigure : ISmokeFigure
         if (grid.Changed.Length == 0)
             throw new InvalidOperationException("No fluid cell changed in the last frame: the figure would measure still metal.");
         var bytes = Timing.BytesPerCall(Frame, calls: 1_000);
-        return new SmokeResult(frame / stencil, MaxRatio: 3, bytes, MaxBytesPerFrame: 0);
+        return new SmokeResult(frame / stencil, MaxRatio: 2, bytes, MaxBytesPerFrame: 0);
     }
 
     private static void NinePointStencil(float[] source, float[] target, int xCount, int zCount)
