@@ -46,6 +46,8 @@ internal sealed class GameSession : IDisposable
             reporter = new LevelReporter(LevelPhaseTracker.Install(world), new LevelReportFile(Path.Combine(dataFolder, report)));
         if (options.Autoplay != AutoplayMode.None)
             autoplay!(world, host.Script!, options.Autoplay);
+        if (!options.Headless)
+            FirstOrderLog.Install(world);
         if (options.ScreenshotDir is { } folder)
             PhaseScreenshots.Install(LevelPhaseTracker.Install(world), folder, host.SaveScreenshot!);
         while (!world.HasQuit)

@@ -25,13 +25,19 @@ internal static class LevelCatalogues
     /// Builds the catalogue entry of every product that some level offers, the shapes in parallel: each entry is
     /// built from its own shape and only reads shared data, so the order does not matter.
     /// </summary>
-    public static void PrepareAll()
+    private static void PrepareAll()
     {
         var ids = new HashSet<string>(StringComparer.Ordinal);
         foreach (var level in ShapeIdsByLevel)
             ids.UnionWith(level);
         Parallel.ForEach(ids, static id => Molds.Products.For(ProductShapeCatalog.Get(id)));
     }
+
+    /// <summary>
+    /// <see cref="PrepareAll"/> on a worker thread, returning at once. A level asking for an entry meanwhile gets the
+    /// same one (the cache keeps the first built); an error here is left for that level's own build to meet and report.
+    /// </summary>
+    public static void PrepareAllInBackground() => _ = Task.Run(PrepareAll);
 
     public static ProductDataAsset For(int levelNumber)
     {

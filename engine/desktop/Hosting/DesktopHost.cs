@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using Raylib_cs;
 
 namespace Crucible.Desktop;
@@ -29,6 +30,7 @@ public sealed class DesktopHost : IDisposable
     private readonly List<string> screenshotRequests = new();
     private readonly bool ownsWindow;
     private readonly WindowInput? windowInput;
+    private readonly StartUpTimes startUp;
     private bool disposed;
     private bool closePressed;
 
@@ -48,12 +50,15 @@ public sealed class DesktopHost : IDisposable
         pacer = new FramePacer(Options.Window.FrameCap, Options.MaxStep);
         ownsWindow = window is null;
         this.window = window ?? DesktopWindow.Open(Options.Window);
+        var opened = LaunchClock.Seconds;
         try
         {
+            TitleCard.Present(Options.Window.Title, this.window.Width, this.window.Height);
+            startUp = new StartUpTimes(opened, LaunchClock.Seconds);
+            fonts = FontFamily.LoadBundled();
             plainShader = LitShader.LoadBundled(projectors: false);
             projectingShader = LitShader.LoadBundled(projectors: true);
             renderer = new SceneRenderer(plainShader, projectingShader);
-            fonts = FontFamily.LoadBundled();
         }
         catch
         {
@@ -76,6 +81,8 @@ public sealed class DesktopHost : IDisposable
         painters.Add(worldPainter);
         painters.Add(uiPainter);
         X11Watch.ConnectionLost = QuitOnLostDisplay;
+        if (ownsWindow)
+            startUp.WriteToLog();
     }
 
     public DesktopHostOptions Options { get; }
@@ -205,6 +212,8 @@ public sealed class DesktopHost : IDisposable
         SaveRequestedScreenshots();
         Raylib.EndDrawing();
         FramesDrawn++;
+        if (FramesDrawn == 1 && ownsWindow)
+            Log.Info(string.Create(CultureInfo.InvariantCulture, $"First scene frame drawn {LaunchClock.Seconds:0.00} s after launch."));
     }
 
     private void SaveRequestedScreenshots()

@@ -9,7 +9,7 @@ namespace Crucible.Desktop;
 /// </summary>
 internal sealed class FontFamily : IDisposable
 {
-    private const int RasterSize = 64;
+    public const int RasterSize = 64;
     private static readonly string[] BundledFiles =
         ["OpenSans-Regular.ttf", "OpenSans-Bold.ttf", "OpenSans-Italic.ttf", "OpenSans-BoldItalic.ttf"];
 
@@ -30,6 +30,9 @@ internal sealed class FontFamily : IDisposable
     public const float Spacing = 0.5f;
 
     public bool IsBuiltIn => !ownsFaces;
+
+    /// <summary>Where the bundled bold face lies (it may be missing).</summary>
+    public static string BoldFile => Path.Combine(AppContext.BaseDirectory, "Fonts", BundledFiles[1]);
 
     /// <summary>Open Sans from the Fonts folder next to the assembly, else the built-in font.</summary>
     public static FontFamily LoadBundled()

@@ -35,6 +35,10 @@ internal sealed class PlayingGame : IDisposable
         return game;
     }
 
+    /// <summary>Waits until the game's log in <paramref name="dataFolder"/> holds <paramref name="line"/>.</summary>
+    public void WaitUntilLogged(string dataFolder, string line) =>
+        WaitFor($"the log says '{line}'", () => RunRecords.TimesLogged(dataFolder, line) > 0);
+
     /// <summary>The boot scene's last line: its services are there, the stored level loads next.</summary>
     private const string BootedLine = "Pellion services set up.";
 
