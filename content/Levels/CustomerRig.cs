@@ -21,11 +21,12 @@ internal static class CustomerRig
     private static readonly Vector2 BubbleSize = new(0.8f, 0.8f);
     private static readonly Vector2 IconSize = new(0.5f, 0.5f);
 
-    public static CustomerController Build(SmithyLayout layout, ProductDataAsset catalogue)
+    /// <param name="waiting">The customer is at the counter from the start instead of walking in (see <see cref="OpeningLevel"/>).</param>
+    public static CustomerController Build(SmithyLayout layout, ProductDataAsset catalogue, bool waiting)
     {
         var customerObject = new SceneObject("Customer") { Tag = Tags.Customer };
-        (customerObject.Placement.LocalPosition, customerObject.Placement.LocalRotation) = CustomerWalk.Start(layout);
-        customerObject.Add<Animator>().Controller = CustomerWalk.Create(layout);
+        (customerObject.Placement.LocalPosition, customerObject.Placement.LocalRotation) = CustomerWalk.Start(layout, waiting);
+        customerObject.Add<Animator>().Controller = CustomerWalk.Create(layout, waiting);
         customerObject.Add<CustomerProductSelection>().productDataAsset = catalogue;
 
         var customer = customerObject.Add<CustomerController>();

@@ -9,7 +9,9 @@ namespace Brandel.Content.Levels;
 /// The customer's way through the smithy: in from the door to the counter, where it stops walking, turns to the
 /// player and shows its order; on "Exit" it turns round and walks back to the door, where the level ends, the view
 /// fading out over its last steps. The figure faces −z; its own leave clip turns it round, so on the way out the
-/// customer's frame turns only towards the door.
+/// customer's frame turns only towards the door. The level the game opens on skips the way in: its customer already
+/// stands at the counter facing the player and shows its order at once, so the first order is up within a second of
+/// launch.
 /// </summary>
 internal static class CustomerWalk
 {
@@ -19,19 +21,32 @@ internal static class CustomerWalk
     /// <summary>Matches the figure's own turning round at the start of its leave clip.</summary>
     private const float LeaveTurnSeconds = 0.6f;
 
-    /// <summary>Where the customer stands when the scene starts, facing its way in.</summary>
-    public static (Vector3 Position, Quaternion Rotation) Start(SmithyLayout layout) =>
-        (layout.CustomerEntry, Rotations.FromEuler(0f, WalkingYaw(layout.CounterSpot - layout.CustomerEntry), 0f));
+    // At the counter from the start: the figure stops (and starts talking) a moment after the level opens, once its
+    // character is chosen, and shows its order a beat later.
+    private const float WaitingStopSeconds = 0.05f;
+    private const float WaitingOrderSeconds = 0.3f;
 
-    public static AnimatorController Create(SmithyLayout layout)
+    /// <summary>Where the customer stands when the scene starts: facing its way in, or at the counter when <paramref name="waiting"/>.</summary>
+    public static (Vector3 Position, Quaternion Rotation) Start(SmithyLayout layout, bool waiting) => waiting
+        ? (layout.CounterSpot, Quaternion.Identity)
+        : (layout.CustomerEntry, Rotations.FromEuler(0f, WalkingYaw(layout.CounterSpot - layout.CustomerEntry), 0f));
+
+    /// <param name="waiting">The customer is at the counter already (the level the game opens on) instead of walking in.</param>
+    public static AnimatorController Create(SmithyLayout layout, bool waiting)
     {
         var controller = new AnimatorController("Customer Walk").AddTrigger("Exit");
-        var walkIn = controller.AddState("WalkIn", WalkIn(layout));
+        var arrive = controller.AddState(waiting ? "Waiting" : "WalkIn", waiting ? Waiting(layout) : WalkIn(layout));
         var walkOut = controller.AddState("WalkOut", WalkOut(layout));
-        controller.BaseLayer.DefaultState = walkIn;
-        controller.AddTransition(walkIn, walkOut, Condition.Trigger("Exit"));
+        controller.BaseLayer.DefaultState = arrive;
+        controller.AddTransition(arrive, walkOut, Condition.Trigger("Exit"));
         return controller;
     }
+
+    private static AnimationClip Waiting(SmithyLayout layout) =>
+        new AnimationClip("Waiting") { Length = WaitingOrderSeconds }
+            .Position("", (0f, layout.CounterSpot), (WaitingOrderSeconds, layout.CounterSpot))
+            .AddEvent(WaitingStopSeconds, "StopWalking")
+            .AddEvent(WaitingOrderSeconds, "TurnOnSpeechBubble");
 
     private static AnimationClip WalkIn(SmithyLayout layout)
     {

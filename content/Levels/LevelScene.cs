@@ -1,5 +1,6 @@
 using Brandel.Content.Screens;
 using Brandel.Content.Smithy;
+using Crucible;
 using Kivora.Brandel;
 
 namespace Brandel.Content.Levels;
@@ -15,7 +16,7 @@ internal static class LevelScene
     {
         var layout = SmithyBuilder.Build();
         var flow = LevelFlowRig.Build(layout);
-        var customer = CustomerRig.Build(layout, catalogue);
+        var customer = CustomerRig.Build(layout, catalogue, waiting: OpeningLevel.Claim(World.Running));
         LevelFadeRig.Build(customer);
         var pot = PotRig.Build(layout.PotRestSpot);
         flow.moldingPlace = MoldingPlaceRig.Build(layout, pot);
