@@ -9,14 +9,14 @@ namespace Brandel.Benchmarks.Smoke;
 /// The built game launched in its window, as a player starts it: when the window opened, when it showed its first
 /// drawn frame (the title card), when the smithy was first drawn and when the first order showed, in seconds after
 /// launch, as the game logs them. The launch of the least ratio of several counts. The ratio is the larger of the title
-/// card's wait after the window opened against 0.3 s and the smithy's wait after launch against 1 s. The first order
-/// comes a walk later (the customer walks in first), so it is shown but not bounded. Needs a display.
+/// card's wait after the window opened against 0.3 s and the first order's wait after launch against 1 s (the smithy
+/// comes before it). Needs a display.
 /// </summary>
 internal sealed partial class StartUpFigure : ISmokeFigure
 {
     private const int Launches = 5;
     private const double TitleBound = 0.3;
-    private const double SceneBound = 1.0;
+    private const double OrderBound = 1.0;
     private static readonly TimeSpan GiveUpAfter = TimeSpan.FromSeconds(60);
 
     public string Name => "start-up";
@@ -31,7 +31,7 @@ internal sealed partial class StartUpFigure : ISmokeFigure
         for (var launch = 0; launch < Launches; launch++)
         {
             var marks = LaunchToFirstOrder();
-            var launchRatio = Math.Max((marks.TitleDrawn - marks.WindowOpened) / TitleBound, marks.SceneDrawn / SceneBound);
+            var launchRatio = Math.Max((marks.TitleDrawn - marks.WindowOpened) / TitleBound, marks.OrderShown / OrderBound);
             if (launchRatio < ratio)
                 (ratio, least) = (launchRatio, marks);
         }
