@@ -10,6 +10,8 @@ internal sealed class VertexCellIndex
 {
     private readonly int[] cellStarts;
     private readonly int[] cellVertices;
+    private readonly int[] sortScratch;
+    private readonly int highestVertex;
     private readonly float minX;
     private readonly float minZ;
     private readonly float cellSize;
@@ -46,6 +48,8 @@ internal sealed class VertexCellIndex
         var filled = (int[])cellStarts.Clone();
         for (var v = 0; v < vertices.Length; v++)
             cellVertices[filled[cellOf[v]]++] = v;
+        sortScratch = new int[vertices.Length];
+        highestVertex = vertices.Length - 1;
     }
 
     /// <summary>
@@ -69,8 +73,36 @@ internal sealed class VertexCellIndex
             cellVertices.AsSpan(start, end - start).CopyTo(found.AsSpan(count));
             count += end - start;
         }
-        Array.Sort(found, 0, count);
+        SortAscending(found.AsSpan(0, count));
         return count;
+    }
+
+    // A radix sort a byte of the index at a time: the indices are distinct and below the vertex count, so two
+    // passes order a mesh of up to 65,536 vertices, in time linear in the count (a comparison sort of the
+    // candidates cost a share of the carving frame).
+    private void SortAscending(Span<int> values)
+    {
+        Span<int> starts = stackalloc int[256];
+        var from = values;
+        var to = sortScratch.AsSpan(0, values.Length);
+        var inScratch = false;
+        for (var shift = 0; shift < 32 && highestVertex >> shift > 0; shift += 8)
+        {
+            starts.Clear();
+            foreach (var value in from)
+                starts[(value >> shift) & 255]++;
+            var sum = 0;
+            for (var digit = 0; digit < 256; digit++)
+                (starts[digit], sum) = (sum, sum + starts[digit]);
+            foreach (var value in from)
+                to[starts[(value >> shift) & 255]++] = value;
+            var swap = from;
+            from = to;
+            to = swap;
+            inScratch = !inScratch;
+        }
+        if (inScratch)
+            from.CopyTo(values);
     }
 
     private int Column(float x) => Cell((x - minX) / cellSize, columns);

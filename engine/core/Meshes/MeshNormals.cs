@@ -36,9 +36,10 @@ internal sealed class MeshNormals
     /// <summary>
     /// Recomputes only the normals that moving <paramref name="changedVertices"/> can change: those of the
     /// vertices sharing a triangle with a changed one. The result equals <see cref="SolveAll"/>. Allocates
-    /// nothing once the table for triangle list <paramref name="trianglesVersion"/> exists.
+    /// nothing once the table for triangle list <paramref name="trianglesVersion"/> exists. Returns the range of the
+    /// vertices whose normals it wrote.
     /// </summary>
-    public void SolveAround(Vector3[] vertices, int[] triangles, int trianglesVersion, Vector3[] normals, ReadOnlySpan<int> changedVertices)
+    public VertexRange SolveAround(Vector3[] vertices, int[] triangles, int trianglesVersion, Vector3[] normals, ReadOnlySpan<int> changedVertices)
     {
         var table = AdjacencyOf(vertices.Length, triangles, trianglesVersion);
         if (++touchedGeneration == int.MaxValue)
@@ -69,9 +70,12 @@ internal sealed class MeshNormals
         }
         // Each face normal is computed once and shared by the corners that sum it, in the same order as the
         // full recomputation, so the result is the same to the bit.
+        int lowest = int.MaxValue, highest = -1;
         for (var i = 0; i < touchedCount; i++)
         {
             var vertex = touchedVertices[i];
+            lowest = Math.Min(lowest, vertex);
+            highest = Math.Max(highest, vertex);
             var sum = Vector3.Zero;
             foreach (var triangle in table.TrianglesOf(vertex))
             {
@@ -84,6 +88,7 @@ internal sealed class MeshNormals
             }
             normals[vertex] = SafeNormalize(sum);
         }
+        return touchedCount == 0 ? VertexRange.Empty : new VertexRange(lowest, highest + 1);
     }
 
     /// <summary>Tangents along increasing U, with the bitangent's handedness in W.</summary>

@@ -5,8 +5,8 @@ namespace Crucible.Desktop;
 
 /// <summary>
 /// The GPU copy of each media mesh that is drawn, kept in step through the mesh's change counters: a new
-/// triangle list or vertex count builds the chunks again; otherwise only positions, colours or normals
-/// that changed upload. A mesh without normals gets computed ones. Meshes not drawn for a while are
+/// triangle list or vertex count builds the chunks again; otherwise only the positions, colours or normals
+/// that changed upload, over the vertex range the mesh says changed since the last upload. A mesh without normals gets computed ones. Meshes not drawn for a while are
 /// released.
 /// </summary>
 internal sealed class GpuMeshCache : IDisposable
@@ -44,11 +44,13 @@ internal sealed class GpuMeshCache : IDisposable
         {
             var positionsChanged = entry.PositionsVersion != mesh.PositionsVersion;
             if (positionsChanged)
-                entry.Gpu.UpdatePositions(mesh.Vertices);
+                entry.Gpu.UpdatePositions(mesh.Vertices, mesh.PositionsChangedSince(entry.PositionsVersion));
             if (entry.ColorsVersion != mesh.ColorsVersion)
-                entry.Gpu.UpdateColors(Colors(mesh));
-            if (entry.NormalsVersion != mesh.NormalsVersion || (positionsChanged && !mesh.HasNormals))
-                entry.Gpu.UpdateNormals(Normals(mesh, entry, positionsChanged));
+                entry.Gpu.UpdateColors(Colors(mesh), mesh.ColorsChangedSince(entry.ColorsVersion));
+            if (positionsChanged && !mesh.HasNormals)
+                entry.Gpu.UpdateNormals(Normals(mesh, entry, positionsChanged), new VertexRange(0, mesh.VertexCount));
+            else if (entry.NormalsVersion != mesh.NormalsVersion)
+                entry.Gpu.UpdateNormals(Normals(mesh, entry, positionsChanged), mesh.NormalsChangedSince(entry.NormalsVersion));
         }
         entry.TrianglesVersion = mesh.TrianglesVersion;
         entry.PositionsVersion = mesh.PositionsVersion;
