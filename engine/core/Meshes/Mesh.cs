@@ -256,8 +256,9 @@ public sealed class Mesh
 
     /// <summary>
     /// Recomputes only the normals that moving <paramref name="changedVertices"/> can change: those of the
-    /// vertices sharing a triangle with a changed one. The result equals <see cref="RecalculateNormals()"/>.
-    /// Allocates nothing once the adjacency for the current triangle list exists.
+    /// vertices sharing a triangle with a changed one (on a grid, also the few between them on a grid line). The
+    /// result equals <see cref="RecalculateNormals()"/>, and the range written is marked. Allocates nothing once
+    /// the adjacency for the current triangle list exists.
     /// </summary>
     public void RecalculateNormals(ReadOnlySpan<int> changedVertices)
     {

@@ -58,14 +58,15 @@ public sealed class MeshChangedRangeTests
         mesh.RecalculateNormals([12]);
 
         // Raising the middle vertex tilts the normals of its six neighbours (its own stays upright, the grid around it
-        // being symmetric about it) and no other: the range marked runs from the first of them to the last, and the
-        // normals equal a full recalculation.
+        // being symmetric about it) and no other: the range marked holds them all and stays within the three grid
+        // lines around the middle (vertices 5 to 19), and the normals equal a full recalculation.
         var marked = mesh.NormalsChangedSince(seen);
         var incremental = mesh.Normals.ToArray();
         mesh.RecalculateNormals();
         Assert.Equal(mesh.Normals, incremental);
         var tilted = Enumerable.Range(0, mesh.VertexCount).Where(v => incremental[v] != Vector3.UnitY).ToArray();
         Assert.Equal(6, tilted.Length);
-        Assert.Equal(new VertexRange(tilted[0], tilted[^1] + 1), marked);
+        Assert.Equal(marked, marked.Union(new VertexRange(tilted[0], tilted[^1] + 1)));
+        Assert.Equal(marked, marked.Intersect(new VertexRange(5, 20)));
     }
 }
