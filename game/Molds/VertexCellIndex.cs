@@ -60,16 +60,23 @@ internal sealed class VertexCellIndex
     public int Near(Vector3 centre, float radius, int[] found)
     {
         radius = MathF.Abs(radius);
-        // One spare cell on each side absorbs the rounding of centre ± radius.
+        // One spare cell on each side absorbs the rounding of centre ± radius (and, along z, of the circle's half
+        // height over a column).
         var firstColumn = Column(centre.X - radius) - 1;
         var lastColumn = Column(centre.X + radius) + 1;
-        var firstRow = Row(centre.Z - radius) - 1;
-        var lastRow = Row(centre.Z + radius) + 1;
         var count = 0;
         for (var column = Math.Max(firstColumn, 0); column <= Math.Min(lastColumn, columns - 1); column++)
         {
-            var start = cellStarts[column * rows + Math.Max(firstRow, 0)];
-            var end = cellStarts[column * rows + Math.Min(lastRow, rows - 1) + 1];
+            // The circle is widest along z over the column's x nearest the centre.
+            var left = minX + column * cellSize;
+            var across = MathF.Max(0f, MathF.Max(left - centre.X, centre.X - (left + cellSize)));
+            var halfHeight = across < radius ? MathF.Sqrt(radius * radius - across * across) : 0f;
+            var firstRow = Math.Max(Row(centre.Z - halfHeight) - 1, 0);
+            var lastRow = Math.Min(Row(centre.Z + halfHeight) + 1, rows - 1);
+            if (lastRow < firstRow)
+                continue;
+            var start = cellStarts[column * rows + firstRow];
+            var end = cellStarts[column * rows + lastRow + 1];
             cellVertices.AsSpan(start, end - start).CopyTo(found.AsSpan(count));
             count += end - start;
         }
