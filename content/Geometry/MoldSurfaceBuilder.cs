@@ -13,7 +13,12 @@ namespace Brandel.Content.Geometry;
 /// </summary>
 internal static class MoldSurfaceBuilder
 {
-    public const int DefaultResolution = 96;
+    /// <summary>
+    /// The finest grid whose vertices 16-bit indices still address (255² = 65,025): at 540x960 its vertices lie under
+    /// two pixels apart, so the target's outline and a groove's edge show no steps, and the top draws as one chunk.
+    /// </summary>
+    public const int DefaultResolution = 255;
+
     public const int MinimumResolution = 96;
     public const float TargetDepthFloor = 0.002f;
 

@@ -13,20 +13,10 @@ internal static class MoldMeshes
     private const float RingLift = 0.003f;
 
     /// <summary>
-    /// The carvable top with the target sunk in, and texture coordinates running 0..1 across the footprint
-    /// (the carving recomputes tangents, which need them).
+    /// The carvable top with the target sunk in. It has no texture coordinates: the top's material reads only
+    /// positions, normals and colours, and without them the carving solves no tangents for its many vertices.
     /// </summary>
-    public static Mesh Surface(ProductShape shape)
-    {
-        var mesh = WorldSize.ToMesh(MoldSurfaceBuilder.Build(shape), shape.DisplayName + " mold");
-        var positions = mesh.Vertices;
-        var extent = MoldFootprint.Size * WorldSize.Scale;
-        var uv = new Vector2[positions.Length];
-        for (var i = 0; i < uv.Length; i++)
-            uv[i] = new Vector2(positions[i].X / extent + 0.5f, positions[i].Z / extent + 0.5f);
-        mesh.UV = uv;
-        return mesh;
-    }
+    public static Mesh Surface(ProductShape shape) => WorldSize.ToMesh(MoldSurfaceBuilder.Build(shape), shape.DisplayName + " mold");
 
     public static Mesh Walls(Color color) => WorldSize.ToMesh(MoldBlockWallsBuilder.Build(color), "Mold block");
 

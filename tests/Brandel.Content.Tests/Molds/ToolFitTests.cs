@@ -38,7 +38,7 @@ public sealed class ToolFitTests(ITestOutputHelper output)
             { "name": "{{name}}", "metal": "iron", "difficulty": 1, "mirror": "x", "outline": {{halfOutline}},
               "depth": { "depth": 0.1, "roundWidth": 0.05, "rimShare": 1, "ridgeWidth": 0.1 } }
             """);
-        var spacing = MoldFootprint.Size / (MoldSurfaceBuilder.DefaultResolution - 1) * WorldSize.Scale;
+        var spacing = MoldFootprint.Size / (TargetWidths.Resolution - 1) * WorldSize.Scale;
         var (width, at) = new TargetWidths(shape).Thinnest(Cut);
         output.WriteLine($"{name}: {width:F4} at {WorldSize.ToShape(at)}");
         if (float.IsNaN(shapeWidth))

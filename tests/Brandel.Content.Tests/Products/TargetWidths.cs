@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brandel.Content.Geometry;
 using Brandel.Content.Molds;
 using Brandel.Content.Products;
 
@@ -10,11 +11,15 @@ namespace Brandel.Content.Tests.Products;
 /// off the target. A tip narrows to nothing at its point, and the tool covers it from where the part is wide enough,
 /// so vertices within one cut width of a corner of the outline (where it turns by at least <see cref="CornerDegrees"/>
 /// within one cut width of its length) do not count; a part thinner than the cut and longer than one cut still shows
-/// where it leaves its corners behind.
+/// where it leaves its corners behind. It measures on the coarsest mold grid, the one the tools' radii and the corner
+/// allowance were set on (a finer grid reads every width a little narrower, nearer its true value, and takes far longer).
 /// </summary>
 internal sealed class TargetWidths
 {
     public const float CornerDegrees = 60f;
+
+    /// <summary>Vertices per side of the grid the widths are measured on.</summary>
+    public const int Resolution = MoldSurfaceBuilder.MinimumResolution;
 
     private readonly Vector2[] targets;
     private readonly float[] clearance;
@@ -23,7 +28,7 @@ internal sealed class TargetWidths
     public TargetWidths(ProductShape shape)
     {
         this.shape = shape;
-        var surface = MoldMeshes.Surface(shape).Vertices;
+        var surface = Surface(shape);
         var inside = new List<Vector2>();
         var outside = new List<Vector2>();
         foreach (var vertex in surface)
@@ -64,7 +69,7 @@ internal sealed class TargetWidths
     /// <summary>How far the point lies inside the target: the largest tool centred there that covers no vertex off it.</summary>
     public float ClearanceAt(Vector2 point)
     {
-        var surface = MoldMeshes.Surface(shape).Vertices;
+        var surface = Surface(shape);
         var nearest = float.MaxValue;
         foreach (var vertex in surface)
         {
@@ -73,6 +78,9 @@ internal sealed class TargetWidths
         }
         return nearest;
     }
+
+    private static Vector3[] Surface(ProductShape shape) =>
+        WorldSize.ToMesh(MoldSurfaceBuilder.Build(shape, Resolution), shape.DisplayName + " measure").Vertices;
 
     private float LocalThickness(int t)
     {
