@@ -17,13 +17,17 @@ internal sealed unsafe class GpuMesh : IDisposable
     private const int PositionBuffer = 0;
     private const int NormalBuffer = 2;
     private const int ColorBuffer = 3;
+    private const int IndexBuffer = 6;
     private const int GlFloat = 0x1406;
 
     private MeshChunkLayout[] layouts = [];
     private Raylib_cs.Mesh[] chunks = [];
     private VertexRange[] chunkSources = [];
+    private int[] chunkFirstTriangles = [];
+    private ushort[] indexStaging = [];
     private Vector3[] vectorStaging = [];
     private Vector4[] colorStaging = [];
+    private int tileIndexCapacity;
 
     /// <param name="colors">Empty for white.</param>
     public GpuMesh(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, ReadOnlySpan<Vector4> colors, ReadOnlySpan<int> triangles) =>
@@ -34,6 +38,18 @@ internal sealed unsafe class GpuMesh : IDisposable
     public int ChunkCount => chunks.Length;
 
     public int TriangleCount { get; private set; }
+
+    /// <summary>The triangles the chunks draw: <see cref="TriangleCount"/> unless flat tiles are drawn as fans.</summary>
+    public int DrawnTriangleCount
+    {
+        get
+        {
+            var count = 0;
+            foreach (var chunk in chunks)
+                count += chunk.TriangleCount;
+            return count;
+        }
+    }
 
     /// <summary>Bytes of vertex data sent by updates since the last build (a rebuild sends everything and resets it).</summary>
     public long UpdatedBytes { get; private set; }
@@ -54,14 +70,20 @@ internal sealed unsafe class GpuMesh : IDisposable
         layouts = MeshChunker.Split(VertexCount, triangles);
         chunks = new Raylib_cs.Mesh[layouts.Length];
         chunkSources = new VertexRange[layouts.Length];
-        var largest = 0;
+        chunkFirstTriangles = new int[layouts.Length];
+        int largest = 0, largestIndices = 0, firstTriangle = 0;
         for (var c = 0; c < layouts.Length; c++)
         {
             largest = Math.Max(largest, layouts[c].VertexCount);
+            largestIndices = Math.Max(largestIndices, layouts[c].Indices.Length);
             chunkSources[c] = SourcesOf(layouts[c]);
+            chunkFirstTriangles[c] = firstTriangle;
+            firstTriangle += layouts[c].Indices.Length / 3;
         }
         vectorStaging = new Vector3[largest];
         colorStaging = new Vector4[largest];
+        indexStaging = [];
+        tileIndexCapacity = largestIndices;
         for (var c = 0; c < layouts.Length; c++)
             chunks[c] = Upload(layouts[c], positions, normals, colors);
     }
@@ -88,6 +110,30 @@ internal sealed unsafe class GpuMesh : IDisposable
                 Send(c, ColorBuffer, colors.Slice(part.Start, part.Count), part.Start - layout.FirstVertex);
             else
                 Send(c, ColorBuffer, ChunkColors(layout, colors), 0);
+        }
+    }
+
+    /// <summary>
+    /// Rewrites the index list of each contiguous chunk as <paramref name="tiles"/> draws it (flat tiles as fans) and
+    /// sets the chunk's triangle count to match. The list never grows past the full one the buffer was made for, so
+    /// the buffer is written in place. The tiles must be those of the triangle list this mesh was built from.
+    /// </summary>
+    public void DrawInTiles(GridTiles tiles)
+    {
+        if (indexStaging.Length < tileIndexCapacity)
+            indexStaging = new ushort[tileIndexCapacity];
+        for (var c = 0; c < chunks.Length; c++)
+        {
+            var layout = layouts[c];
+            if (!layout.IsContiguous || layout.Indices.Length == 0)
+                continue;
+            var count = tiles.WriteIndices(indexStaging, chunkFirstTriangles[c], layout.Indices.Length / 3, layout.FirstVertex);
+            // Bound through the chunk's vertex array, whose element buffer this is, so no other array's binding changes.
+            Rlgl.EnableVertexArray(chunks[c].VaoId);
+            fixed (ushort* p = indexStaging)
+                Rlgl.UpdateVertexBufferElements(chunks[c].VboId[IndexBuffer], p, count * sizeof(ushort), 0);
+            Rlgl.DisableVertexArray();
+            chunks[c].TriangleCount = count / 3;
         }
     }
 
@@ -226,6 +272,7 @@ internal sealed unsafe class GpuMesh : IDisposable
         }
         chunks = [];
         chunkSources = [];
+        chunkFirstTriangles = [];
         layouts = [];
     }
 
