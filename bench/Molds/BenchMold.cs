@@ -54,7 +54,8 @@ internal static class BenchMold
                 uv[x * side + z] = new Vector2(position.X, position.Z);
             }
         }
-        return new Mesh("Mold") { Vertices = vertices, Triangles = MeshGrid.Triangles(side, side, GridVertexOrder.ZFastest), UV = uv };
+        var indexFormat = vertices.Length > Mesh.MaxUInt16Vertices ? IndexFormat.UInt32 : IndexFormat.UInt16;
+        return new Mesh("Mold") { IndexFormat = indexFormat, Vertices = vertices, Triangles = MeshGrid.Triangles(side, side, GridVertexOrder.ZFastest), UV = uv };
     }
 
     private static Mesh MarkerMesh()

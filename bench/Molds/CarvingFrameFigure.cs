@@ -1,61 +1,11 @@
-using System.Numerics;
 using Brandel.Benchmarks.Smoke;
-using Crucible;
-using Kivora.Brandel;
 
 namespace Brandel.Benchmarks.Molds;
 
-/// <summary>
-/// One frame of the world while the player carves a 128 x 128-vertex mold with the tool over the target (search,
-/// carving step, the writes into the mesh and the normals around the moved vertices), against one plain pass
-/// that reads and writes every position and colour of that mesh.
-/// </summary>
+/// <summary>A carving frame on a 128 x 128-vertex mold against one plain pass over its mesh (see <see cref="CarvingFrame"/>).</summary>
 internal sealed class CarvingFrameFigure : ISmokeFigure
 {
     public string Name => "carving-frame";
 
-    public SmokeResult Measure()
-    {
-        SceneObject mold = null!;
-        var build = new BuildList().Add("Carving", _ =>
-        {
-            mold = BenchMold.Build(side: 128, extent: 4f, cavityRadius: 1.5f);
-            // A slow tool keeps the vertices under it sinking for the whole measurement instead of resting at
-            // their targets after a few frames.
-            mold.Get<CarveAlongY>()!.carvePower = 0.002f;
-        });
-        using var host = new HeadlessHost(build, BenchMold.TimeStep).Boot();
-        host.Input.Press(BenchMold.ScreenCentre);
-        host.Step();
-        var circle = mold.Get<InputSurface>()!.inputCircle!.Placement;
-        var angle = 0f;
-
-        // The tool circles over the cavity as a player's drag does, so a fresh part of it is under the tool each frame.
-        void Frame()
-        {
-            angle += 0.05f;
-            circle.LocalPosition = new Vector3(MathF.Cos(angle) * 0.6f, 0f, MathF.Sin(angle) * 0.6f);
-            host.Step();
-        }
-
-        var mesh = mold.Get<MeshHolder>()!.Mesh;
-        void ReadAndWritePass()
-        {
-            var positions = mesh.Vertices;
-            var colors = mesh.Colors;
-            for (var i = 0; i < positions.Length; i++)
-            {
-                positions[i].Y = positions[i].Y;
-                colors[i] = colors[i];
-            }
-        }
-
-        var (frame, pass) = Timing.BestSecondsPerCall(Frame, ReadAndWritePass, calls: 200, batches: 10);
-        var positionsVersion = mesh.PositionsVersion;
-        Frame();
-        if (mesh.PositionsVersion == positionsVersion)
-            throw new InvalidOperationException("The carving frame moved no vertex: the figure would measure an idle tool.");
-        var bytes = Timing.BytesPerCall(Frame, calls: 1_000);
-        return new SmokeResult(frame / pass, MaxRatio: 5, bytes, MaxBytesPerFrame: 0);
-    }
+    public SmokeResult Measure() => CarvingFrame.Measure(side: 128, maxRatio: 1);
 }

@@ -38,6 +38,7 @@ public sealed class CarveAlongY : Behaviour
     private Vector3[] vertices = Array.Empty<Vector3>();
     private Color[] colors = Array.Empty<Color>();
     private int[] searchBuffer = Array.Empty<int>();
+    private float[] distanceBuffer = Array.Empty<float>();
     private VertexCellIndex? vertexCells;
     private int[] movedBuffer = Array.Empty<int>();
 
@@ -105,6 +106,7 @@ public sealed class CarveAlongY : Behaviour
             bottomHeight = MathF.Min(bottomHeight, height);
         miscarveDepth = bottomHeight * miscarveDepthRatio;
         searchBuffer = new int[vertices.Length];
+        distanceBuffer = new float[vertices.Length];
         vertexCells = new VertexCellIndex(vertices);
         movedBuffer = new int[vertices.Length];
         FlattenMesh();
@@ -120,7 +122,7 @@ public sealed class CarveAlongY : Behaviour
         var p = surface.LocalInputPosition;
         scaledRadius = carveRadius / Placement.LocalScale.X;
         var query = GetVerticesInRadius(p);
-        CarveVertices(query.verticesInRadius, query.isCarvingCorrectPlace, p);
+        CarveVertices(query);
         lastLocalInputPosition = surface.LocalInputPosition;
     }
 
@@ -168,16 +170,21 @@ public sealed class CarveAlongY : Behaviour
             var s = dx * dx + dz * dz;
             if (s < r2)
             {
+                distanceBuffer[count] = s;
                 searchBuffer[count++] = j;
                 if (heightValues[j] < zeroHeightValue && s < tolerance2)
                     correctPlace = true;
             }
         }
-        return new VertexQuery(new ArraySegment<int>(searchBuffer, 0, count), correctPlace);
+        return new VertexQuery(new ArraySegment<int>(searchBuffer, 0, count), new ArraySegment<float>(distanceBuffer, 0, count), correctPlace);
     }
 
-    private void CarveVertices(ArraySegment<int> verticesInRadius, bool isCarvingCorrectPlace, Vector3 localTouchPoint)
+    // The squared distances are the search's own, so a vertex's falloff is computed from exactly the value that put
+    // it under the tool.
+    private void CarveVertices(VertexQuery query)
     {
+        var verticesInRadius = query.verticesInRadius;
+        var isCarvingCorrectPlace = query.isCarvingCorrectPlace;
         if (!startedCarving)
         {
             startedCarving = true;
@@ -187,13 +194,12 @@ public sealed class CarveAlongY : Behaviour
         var deltaTime = World.Time.Delta;
         var r2 = scaledRadius * scaledRadius;
         var moved = 0;
-        foreach (var i in verticesInRadius)
+        for (var k = 0; k < verticesInRadius.Count; k++)
         {
+            var i = verticesInRadius[k];
             var y = vertices[i].Y;
             var t = heightValues[i];
-            var dx = vertices[i].X - localTouchPoint.X;
-            var dz = vertices[i].Z - localTouchPoint.Z;
-            var s = dx * dx + dz * dz;
+            var s = query.squaredDistances[k];
             var e = carvePower * curve.Evaluate(s / r2) * deltaTime;
             var m = MathF.Max(y - t, 0f);
             if (m >= e)
@@ -222,8 +228,8 @@ public sealed class CarveAlongY : Behaviour
             OnStrayCut?.Invoke();
     }
 
-    // Only the vertices under the tool can have changed, so only they are written; normals are recomputed
-    // around the vertices that moved.
+    // Only the vertices under the tool can have changed, so only they are written, and only their range is marked
+    // (the indices ascend); normals are recomputed around the vertices that moved.
     private void WriteIntoMesh(ArraySegment<int> touched, ArraySegment<int> moved)
     {
         var target = Mesh;
@@ -234,10 +240,10 @@ public sealed class CarveAlongY : Behaviour
             positions[i] = vertices[i];
             meshColors[i] = colors[i];
         }
-        target.MarkColorsChanged();
+        target.MarkColorsChanged(touched.Count == 0 ? VertexRange.Empty : new VertexRange(touched[0], touched[^1] + 1));
         if (moved.Count == 0)
             return;
-        target.MarkPositionsChanged();
+        target.MarkPositionsChanged(new VertexRange(moved[0], moved[^1] + 1));
         target.RecalculateNormals(moved.AsSpan());
     }
 

@@ -10,6 +10,8 @@ internal sealed class VertexCellIndex
 {
     private readonly int[] cellStarts;
     private readonly int[] cellVertices;
+    private readonly int[] sortScratch;
+    private readonly int highestVertex;
     private readonly float minX;
     private readonly float minZ;
     private readonly float cellSize;
@@ -46,6 +48,8 @@ internal sealed class VertexCellIndex
         var filled = (int[])cellStarts.Clone();
         for (var v = 0; v < vertices.Length; v++)
             cellVertices[filled[cellOf[v]]++] = v;
+        sortScratch = new int[vertices.Length];
+        highestVertex = vertices.Length - 1;
     }
 
     /// <summary>
@@ -56,21 +60,56 @@ internal sealed class VertexCellIndex
     public int Near(Vector3 centre, float radius, int[] found)
     {
         radius = MathF.Abs(radius);
-        // One spare cell on each side absorbs the rounding of centre ± radius.
+        // One spare cell on each side absorbs the rounding of centre ± radius (and, along z, of the circle's half
+        // height over a column).
         var firstColumn = Column(centre.X - radius) - 1;
         var lastColumn = Column(centre.X + radius) + 1;
-        var firstRow = Row(centre.Z - radius) - 1;
-        var lastRow = Row(centre.Z + radius) + 1;
         var count = 0;
         for (var column = Math.Max(firstColumn, 0); column <= Math.Min(lastColumn, columns - 1); column++)
         {
-            var start = cellStarts[column * rows + Math.Max(firstRow, 0)];
-            var end = cellStarts[column * rows + Math.Min(lastRow, rows - 1) + 1];
+            // The circle is widest along z over the column's x nearest the centre.
+            var left = minX + column * cellSize;
+            var across = MathF.Max(0f, MathF.Max(left - centre.X, centre.X - (left + cellSize)));
+            var halfHeight = across < radius ? MathF.Sqrt(radius * radius - across * across) : 0f;
+            var firstRow = Math.Max(Row(centre.Z - halfHeight) - 1, 0);
+            var lastRow = Math.Min(Row(centre.Z + halfHeight) + 1, rows - 1);
+            if (lastRow < firstRow)
+                continue;
+            var start = cellStarts[column * rows + firstRow];
+            var end = cellStarts[column * rows + lastRow + 1];
             cellVertices.AsSpan(start, end - start).CopyTo(found.AsSpan(count));
             count += end - start;
         }
-        Array.Sort(found, 0, count);
+        SortAscending(found.AsSpan(0, count));
         return count;
+    }
+
+    // A radix sort a byte of the index at a time: the indices are distinct and below the vertex count, so two
+    // passes order a mesh of up to 65,536 vertices, in time linear in the count (a comparison sort of the
+    // candidates cost a share of the carving frame).
+    private void SortAscending(Span<int> values)
+    {
+        Span<int> starts = stackalloc int[256];
+        var from = values;
+        var to = sortScratch.AsSpan(0, values.Length);
+        var inScratch = false;
+        for (var shift = 0; shift < 32 && highestVertex >> shift > 0; shift += 8)
+        {
+            starts.Clear();
+            foreach (var value in from)
+                starts[(value >> shift) & 255]++;
+            var sum = 0;
+            for (var digit = 0; digit < 256; digit++)
+                (starts[digit], sum) = (sum, sum + starts[digit]);
+            foreach (var value in from)
+                to[starts[(value >> shift) & 255]++] = value;
+            var swap = from;
+            from = to;
+            to = swap;
+            inScratch = !inScratch;
+        }
+        if (inScratch)
+            from.CopyTo(values);
     }
 
     private int Column(float x) => Cell((x - minX) / cellSize, columns);

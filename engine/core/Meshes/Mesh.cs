@@ -4,9 +4,10 @@ namespace Crucible;
 
 /// <summary>
 /// A triangle mesh, a shared asset. Setting an attribute keeps the given array (no copy) and bumps its
-/// counter; after writing into an array in place, call the matching Mark…Changed so the backend uploads
-/// only what changed (and, for positions, so that <see cref="Bounds"/> follows them). Triangles wind
-/// clockwise seen from their front.
+/// counter; after writing into an array in place, call the matching Mark…Changed, with the vertex range
+/// written where it is known, so the backend uploads only what changed (and, for positions, so that
+/// <see cref="Bounds"/> follows them). …ChangedSince tells a reader which vertices changed after the
+/// version it last saw. Triangles wind clockwise seen from their front.
 /// </summary>
 public sealed class Mesh
 {
@@ -14,6 +15,9 @@ public sealed class Mesh
     public const int MaxUInt16Vertices = 65_535;
 
     private readonly List<BlendShape> blendShapes = new();
+    private readonly VertexChangeLog positionsLog = new();
+    private readonly VertexChangeLog colorsLog = new();
+    private readonly VertexChangeLog normalsLog = new();
     private Vector3[] vertices = [];
     private Color[] colors = [];
     private Vector3[] normals = [];
@@ -33,11 +37,11 @@ public sealed class Mesh
     /// <summary>Bumped on any change.</summary>
     public int Version { get; private set; }
 
-    public int PositionsVersion { get; private set; }
+    public int PositionsVersion => positionsLog.Version;
 
-    public int ColorsVersion { get; private set; }
+    public int ColorsVersion => colorsLog.Version;
 
-    public int NormalsVersion { get; private set; }
+    public int NormalsVersion => normalsLog.Version;
 
     public int TangentsVersion { get; private set; }
 
@@ -160,24 +164,45 @@ public sealed class Mesh
 
     public bool HasUV => uv.Length == vertices.Length && vertices.Length > 0;
 
-    public void MarkPositionsChanged()
+    public void MarkPositionsChanged() => MarkPositionsChanged(AllVertices);
+
+    /// <summary>Only the positions in <paramref name="changed"/> were written.</summary>
+    public void MarkPositionsChanged(VertexRange changed)
     {
-        PositionsVersion++;
+        positionsLog.Mark(changed);
         Version++;
         boundsStale = true;
     }
 
-    public void MarkColorsChanged()
+    public void MarkColorsChanged() => MarkColorsChanged(AllVertices);
+
+    /// <summary>Only the colours in <paramref name="changed"/> were written.</summary>
+    public void MarkColorsChanged(VertexRange changed)
     {
-        ColorsVersion++;
+        colorsLog.Mark(changed);
         Version++;
     }
 
-    public void MarkNormalsChanged()
+    public void MarkNormalsChanged() => MarkNormalsChanged(AllVertices);
+
+    /// <summary>Only the normals in <paramref name="changed"/> were written.</summary>
+    public void MarkNormalsChanged(VertexRange changed)
     {
-        NormalsVersion++;
+        normalsLog.Mark(changed);
         Version++;
     }
+
+    /// <summary>
+    /// The vertices whose positions changed after <see cref="PositionsVersion"/> was <paramref name="version"/>: the
+    /// union of the ranges marked since (every vertex for a reader too far behind); empty when nothing changed.
+    /// </summary>
+    public VertexRange PositionsChangedSince(int version) => positionsLog.Since(version, vertices.Length);
+
+    /// <summary>As <see cref="PositionsChangedSince"/>, for the colours.</summary>
+    public VertexRange ColorsChangedSince(int version) => colorsLog.Since(version, vertices.Length);
+
+    /// <summary>As <see cref="PositionsChangedSince"/>, for the normals.</summary>
+    public VertexRange NormalsChangedSince(int version) => normalsLog.Since(version, vertices.Length);
 
     /// <summary>Empties every attribute and blend shape; the index format stays.</summary>
     public void Clear()
@@ -192,9 +217,9 @@ public sealed class Mesh
         blendShapes.Clear();
         bounds = default;
         boundsStale = false;
-        PositionsVersion++;
-        ColorsVersion++;
-        NormalsVersion++;
+        positionsLog.Mark(AllVertices);
+        colorsLog.Mark(AllVertices);
+        normalsLog.Mark(AllVertices);
         TangentsVersion++;
         TrianglesVersion++;
         UVVersion++;
@@ -231,8 +256,9 @@ public sealed class Mesh
 
     /// <summary>
     /// Recomputes only the normals that moving <paramref name="changedVertices"/> can change: those of the
-    /// vertices sharing a triangle with a changed one. The result equals <see cref="RecalculateNormals()"/>.
-    /// Allocates nothing once the adjacency for the current triangle list exists.
+    /// vertices sharing a triangle with a changed one (on a grid, also the few between them on a grid line). The
+    /// result equals <see cref="RecalculateNormals()"/>, and the range written is marked. Allocates nothing once
+    /// the adjacency for the current triangle list exists.
     /// </summary>
     public void RecalculateNormals(ReadOnlySpan<int> changedVertices)
     {
@@ -242,8 +268,7 @@ public sealed class Mesh
             return;
         }
         normalSolver ??= new MeshNormals();
-        normalSolver.SolveAround(vertices, triangles, TrianglesVersion, normals, changedVertices);
-        MarkNormalsChanged();
+        MarkNormalsChanged(normalSolver.SolveAround(vertices, triangles, TrianglesVersion, normals, changedVertices));
     }
 
     /// <summary>Tangents along increasing U, with the bitangent's handedness in W; needs UV.</summary>
@@ -307,6 +332,9 @@ public sealed class Mesh
     public Vector3[]? GetBlendShapeNormalDeltas(int index) => BlendShapeAt(index).DeltaNormals;
 
     public override string ToString() => $"{Name} ({VertexCount} vertices, {triangles.Length / 3} triangles)";
+
+    // Every vertex there can be: a range clipped by the count when it is read, so it stays true for arrays set later.
+    private static VertexRange AllVertices => new(0, int.MaxValue);
 
     private BlendShape BlendShapeAt(int index)
     {

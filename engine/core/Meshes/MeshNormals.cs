@@ -5,13 +5,16 @@ namespace Crucible;
 /// <summary>
 /// Solves a mesh's vertex normals and tangents. An instance keeps, for the incremental solve, the table of
 /// each vertex's triangles and its scratch arrays from call to call; they are rebuilt only when the
-/// triangle list changes. It works on the mesh's arrays rather than spans: the fluid frame's incremental
-/// solve ran measurably slower through span parameters.
+/// triangle list changes; a triangle list that is a <see cref="MeshGrid"/> grid is solved by
+/// <see cref="GridNormals"/> instead, with no table. It works on the mesh's arrays rather than spans: the fluid
+/// frame's incremental solve ran measurably slower through span parameters.
 /// </summary>
 internal sealed class MeshNormals
 {
     private VertexAdjacency? adjacency;
+    private GridNormals? grid;
     private int adjacencyTrianglesVersion = -1;
+    private int solvedVertexCount = -1;
     private int[] touchedStamp = [];
     private int[] touchedVertices = [];
     private int touchedGeneration;
@@ -36,54 +39,71 @@ internal sealed class MeshNormals
     /// <summary>
     /// Recomputes only the normals that moving <paramref name="changedVertices"/> can change: those of the
     /// vertices sharing a triangle with a changed one. The result equals <see cref="SolveAll"/>. Allocates
-    /// nothing once the table for triangle list <paramref name="trianglesVersion"/> exists.
+    /// nothing once the table for triangle list <paramref name="trianglesVersion"/> exists. Returns the range of the
+    /// vertices whose normals it wrote.
     /// </summary>
-    public void SolveAround(Vector3[] vertices, int[] triangles, int trianglesVersion, Vector3[] normals, ReadOnlySpan<int> changedVertices)
+    public VertexRange SolveAround(Vector3[] vertices, int[] triangles, int trianglesVersion, Vector3[] normals, ReadOnlySpan<int> changedVertices)
     {
         var table = AdjacencyOf(vertices.Length, triangles, trianglesVersion);
+        if (table is null)
+            return grid!.SolveAround(vertices, normals, changedVertices);
         if (++touchedGeneration == int.MaxValue)
         {
             Array.Clear(touchedStamp);
             Array.Clear(faceStamp);
             touchedGeneration = 1;
         }
+        // The table and scratch arrays in locals, walked by index, keep the loops free of property reads.
+        var offsets = table.Offsets;
+        var around = table.Triangles;
+        var generation = touchedGeneration;
+        var faceStamps = faceStamp;
+        var faces = faceCache;
+        var vertexStamps = touchedStamp;
+        var touched = touchedVertices;
         var touchedCount = 0;
         foreach (var changed in changedVertices)
         {
-            foreach (var triangle in table.TrianglesOf(changed))
+            for (var k = offsets[changed]; k < offsets[changed + 1]; k++)
             {
                 // A triangle shared by several changed corners gives up its corners once.
-                if (faceStamp[triangle] == touchedGeneration)
+                var triangle = around[k];
+                if (faceStamps[triangle] == generation)
                     continue;
-                faceStamp[triangle] = touchedGeneration;
-                faceCache[triangle] = FaceNormal(vertices, triangles, triangle);
-                for (var corner = 0; corner < 3; corner++)
+                faceStamps[triangle] = generation;
+                faces[triangle] = FaceNormal(vertices, triangles, triangle);
+                for (var corner = triangle * 3; corner < triangle * 3 + 3; corner++)
                 {
-                    var vertex = triangles[triangle * 3 + corner];
-                    if (touchedStamp[vertex] == touchedGeneration)
+                    var vertex = triangles[corner];
+                    if (vertexStamps[vertex] == generation)
                         continue;
-                    touchedStamp[vertex] = touchedGeneration;
-                    touchedVertices[touchedCount++] = vertex;
+                    vertexStamps[vertex] = generation;
+                    touched[touchedCount++] = vertex;
                 }
             }
         }
         // Each face normal is computed once and shared by the corners that sum it, in the same order as the
         // full recomputation, so the result is the same to the bit.
+        int lowest = int.MaxValue, highest = -1;
         for (var i = 0; i < touchedCount; i++)
         {
-            var vertex = touchedVertices[i];
+            var vertex = touched[i];
+            lowest = Math.Min(lowest, vertex);
+            highest = Math.Max(highest, vertex);
             var sum = Vector3.Zero;
-            foreach (var triangle in table.TrianglesOf(vertex))
+            for (var k = offsets[vertex]; k < offsets[vertex + 1]; k++)
             {
-                if (faceStamp[triangle] != touchedGeneration)
+                var triangle = around[k];
+                if (faceStamps[triangle] != generation)
                 {
-                    faceStamp[triangle] = touchedGeneration;
-                    faceCache[triangle] = FaceNormal(vertices, triangles, triangle);
+                    faceStamps[triangle] = generation;
+                    faces[triangle] = FaceNormal(vertices, triangles, triangle);
                 }
-                sum += faceCache[triangle];
+                sum += faces[triangle];
             }
             normals[vertex] = SafeNormalize(sum);
         }
+        return touchedCount == 0 ? VertexRange.Empty : new VertexRange(lowest, highest + 1);
     }
 
     /// <summary>Tangents along increasing U, with the bitangent's handedness in W.</summary>
@@ -126,12 +146,18 @@ internal sealed class MeshNormals
         return result;
     }
 
-    private VertexAdjacency AdjacencyOf(int vertexCount, int[] triangles, int trianglesVersion)
+    /// <summary>The table of each vertex's triangles, or null when the triangles form a grid, solved without one.</summary>
+    private VertexAdjacency? AdjacencyOf(int vertexCount, int[] triangles, int trianglesVersion)
     {
-        if (adjacency is null || adjacencyTrianglesVersion != trianglesVersion || adjacency.Offsets.Length != vertexCount + 1)
+        if (adjacencyTrianglesVersion == trianglesVersion && solvedVertexCount == vertexCount)
+            return adjacency;
+        adjacencyTrianglesVersion = trianglesVersion;
+        solvedVertexCount = vertexCount;
+        grid = GridNormals.Match(vertexCount, triangles);
+        adjacency = null;
+        if (grid is null)
         {
             adjacency = VertexAdjacency.Build(vertexCount, triangles);
-            adjacencyTrianglesVersion = trianglesVersion;
             touchedStamp = new int[vertexCount];
             touchedVertices = new int[vertexCount];
             faceStamp = new int[triangles.Length / 3];
@@ -150,6 +176,6 @@ internal sealed class MeshNormals
         return Vector3.Cross(b - a, c - a);
     }
 
-    private static Vector3 SafeNormalize(Vector3 sum) =>
+    internal static Vector3 SafeNormalize(Vector3 sum) =>
         sum.LengthSquared() > 1e-30f ? Vector3.Normalize(sum) : Vector3.UnitY;
 }

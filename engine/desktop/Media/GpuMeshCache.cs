@@ -5,8 +5,9 @@ namespace Crucible.Desktop;
 
 /// <summary>
 /// The GPU copy of each media mesh that is drawn, kept in step through the mesh's change counters: a new
-/// triangle list or vertex count builds the chunks again; otherwise only positions, colours or normals
-/// that changed upload. A mesh without normals gets computed ones. Meshes not drawn for a while are
+/// triangle list or vertex count builds the chunks again; otherwise only the positions, colours or normals
+/// that changed upload, over the vertex range the mesh says changed since the last upload. A mesh without normals gets computed ones. A grid mesh
+/// draws its flat tiles as fans (<see cref="GridTiles"/>), checked again where its vertices change. Meshes not drawn for a while are
 /// released.
 /// </summary>
 internal sealed class GpuMeshCache : IDisposable
@@ -39,16 +40,36 @@ internal sealed class GpuMeshCache : IDisposable
                 entry.Gpu = new GpuMesh(mesh.Vertices, normals, Colors(mesh), mesh.Triangles);
             else
                 entry.Gpu.Rebuild(mesh.Vertices, normals, Colors(mesh), mesh.Triangles);
+            entry.Tiles = GridTiles.Match(mesh.VertexCount, mesh.Triangles);
+            if (entry.Tiles is { } tiles && tiles.Refresh(mesh.Vertices, normals, Colors(mesh), new VertexRange(0, mesh.VertexCount)))
+                entry.Gpu.DrawInTiles(tiles);
         }
         else
         {
+            var touched = VertexRange.Empty;
             var positionsChanged = entry.PositionsVersion != mesh.PositionsVersion;
             if (positionsChanged)
-                entry.Gpu.UpdatePositions(mesh.Vertices);
+            {
+                var range = mesh.PositionsChangedSince(entry.PositionsVersion);
+                entry.Gpu.UpdatePositions(mesh.Vertices, range);
+                touched = range;
+            }
             if (entry.ColorsVersion != mesh.ColorsVersion)
-                entry.Gpu.UpdateColors(Colors(mesh));
-            if (entry.NormalsVersion != mesh.NormalsVersion || (positionsChanged && !mesh.HasNormals))
-                entry.Gpu.UpdateNormals(Normals(mesh, entry, positionsChanged));
+            {
+                var range = mesh.ColorsChangedSince(entry.ColorsVersion);
+                entry.Gpu.UpdateColors(Colors(mesh), range);
+                touched = touched.Union(range);
+            }
+            var normalsChanged = positionsChanged && !mesh.HasNormals
+                ? new VertexRange(0, mesh.VertexCount)
+                : entry.NormalsVersion != mesh.NormalsVersion ? mesh.NormalsChangedSince(entry.NormalsVersion) : VertexRange.Empty;
+            var normals = Normals(mesh, entry, positionsChanged);
+            if (!normalsChanged.IsEmpty)
+                entry.Gpu.UpdateNormals(normals, normalsChanged);
+            touched = touched.Union(normalsChanged);
+            // A tile is drawn as a fan only while it is flat, so the tiles the changes reach are checked again.
+            if (entry.Tiles is { } tiles && tiles.Refresh(mesh.Vertices, normals, Colors(mesh), touched))
+                entry.Gpu.DrawInTiles(tiles);
         }
         entry.TrianglesVersion = mesh.TrianglesVersion;
         entry.PositionsVersion = mesh.PositionsVersion;
@@ -122,5 +143,6 @@ internal sealed class GpuMeshCache : IDisposable
         public int NormalsVersion;
         public long LastDrawn;
         public Vector3[] ComputedNormals = [];
+        public GridTiles? Tiles;
     }
 }

@@ -5,8 +5,9 @@ namespace Crucible.Desktop;
 
 /// <summary>
 /// A mesh living on the GPU as one or more Raylib meshes (16-bit chunks, see <see cref="MeshChunker"/>).
-/// Positions, normals and colours upload separately, so a caller pushes only what changed; contiguous
-/// chunks upload straight from the caller's arrays. Colours stay four floats on the GPU too (their own
+/// Positions, normals and colours upload separately, so a caller pushes only what changed, and only the
+/// changed vertex range of each chunk it meets; contiguous chunks upload straight from the caller's arrays
+/// (a gathered chunk the range meets uploads whole). Colours stay four floats on the GPU too (their own
 /// buffer in place of Raylib's byte colours), so uploading them converts nothing. The GPU holds the only
 /// copy of the vertex data; each Raylib mesh keeps its index list (DrawMesh draws unindexed without it).
 /// </summary>
@@ -16,12 +17,17 @@ internal sealed unsafe class GpuMesh : IDisposable
     private const int PositionBuffer = 0;
     private const int NormalBuffer = 2;
     private const int ColorBuffer = 3;
+    private const int IndexBuffer = 6;
     private const int GlFloat = 0x1406;
 
     private MeshChunkLayout[] layouts = [];
     private Raylib_cs.Mesh[] chunks = [];
+    private VertexRange[] chunkSources = [];
+    private int[] chunkFirstTriangles = [];
+    private ushort[] indexStaging = [];
     private Vector3[] vectorStaging = [];
     private Vector4[] colorStaging = [];
+    private int tileIndexCapacity;
 
     /// <param name="colors">Empty for white.</param>
     public GpuMesh(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, ReadOnlySpan<Vector4> colors, ReadOnlySpan<int> triangles) =>
@@ -32,6 +38,18 @@ internal sealed unsafe class GpuMesh : IDisposable
     public int ChunkCount => chunks.Length;
 
     public int TriangleCount { get; private set; }
+
+    /// <summary>The triangles the chunks draw: <see cref="TriangleCount"/> unless flat tiles are drawn as fans.</summary>
+    public int DrawnTriangleCount
+    {
+        get
+        {
+            var count = 0;
+            foreach (var chunk in chunks)
+                count += chunk.TriangleCount;
+            return count;
+        }
+    }
 
     /// <summary>Bytes of vertex data sent by updates since the last build (a rebuild sends everything and resets it).</summary>
     public long UpdatedBytes { get; private set; }
@@ -51,30 +69,71 @@ internal sealed unsafe class GpuMesh : IDisposable
         LocalCenter = BoundsCenter(positions);
         layouts = MeshChunker.Split(VertexCount, triangles);
         chunks = new Raylib_cs.Mesh[layouts.Length];
-        var largest = 0;
-        foreach (var layout in layouts)
-            largest = Math.Max(largest, layout.VertexCount);
+        chunkSources = new VertexRange[layouts.Length];
+        chunkFirstTriangles = new int[layouts.Length];
+        int largest = 0, largestIndices = 0, firstTriangle = 0;
+        for (var c = 0; c < layouts.Length; c++)
+        {
+            largest = Math.Max(largest, layouts[c].VertexCount);
+            largestIndices = Math.Max(largestIndices, layouts[c].Indices.Length);
+            chunkSources[c] = SourcesOf(layouts[c]);
+            chunkFirstTriangles[c] = firstTriangle;
+            firstTriangle += layouts[c].Indices.Length / 3;
+        }
         vectorStaging = new Vector3[largest];
         colorStaging = new Vector4[largest];
+        indexStaging = [];
+        tileIndexCapacity = largestIndices;
         for (var c = 0; c < layouts.Length; c++)
             chunks[c] = Upload(layouts[c], positions, normals, colors);
     }
 
-    public void UpdatePositions(ReadOnlySpan<Vector3> positions) => UpdateVectors(positions, PositionBuffer);
+    /// <summary>Uploads the positions of the vertices in <paramref name="changed"/>.</summary>
+    public void UpdatePositions(ReadOnlySpan<Vector3> positions, VertexRange changed) => UpdateVectors(positions, changed, PositionBuffer);
 
-    public void UpdateNormals(ReadOnlySpan<Vector3> normals) => UpdateVectors(normals, NormalBuffer);
+    /// <summary>Uploads the normals of the vertices in <paramref name="changed"/>.</summary>
+    public void UpdateNormals(ReadOnlySpan<Vector3> normals, VertexRange changed) => UpdateVectors(normals, changed, NormalBuffer);
 
+    /// <summary>Uploads the colours of the vertices in <paramref name="changed"/>.</summary>
     /// <param name="colors">Empty for white.</param>
-    public void UpdateColors(ReadOnlySpan<Vector4> colors)
+    public void UpdateColors(ReadOnlySpan<Vector4> colors, VertexRange changed)
     {
         if (!colors.IsEmpty)
             RequireVertexCount(colors.Length);
         for (var c = 0; c < chunks.Length; c++)
         {
-            var data = ChunkColors(layouts[c], colors);
-            fixed (Vector4* p = data)
-                Raylib.UpdateMeshBuffer(chunks[c], ColorBuffer, p, data.Length * sizeof(Vector4), 0);
-            UpdatedBytes += data.Length * sizeof(Vector4);
+            var part = changed.Intersect(chunkSources[c]);
+            if (part.IsEmpty)
+                continue;
+            var layout = layouts[c];
+            if (!colors.IsEmpty && layout.IsContiguous)
+                Send(c, ColorBuffer, colors.Slice(part.Start, part.Count), part.Start - layout.FirstVertex);
+            else
+                Send(c, ColorBuffer, ChunkColors(layout, colors), 0);
+        }
+    }
+
+    /// <summary>
+    /// Rewrites the index list of each contiguous chunk as <paramref name="tiles"/> draws it (flat tiles as fans) and
+    /// sets the chunk's triangle count to match. The list never grows past the full one the buffer was made for, so
+    /// the buffer is written in place. The tiles must be those of the triangle list this mesh was built from.
+    /// </summary>
+    public void DrawInTiles(GridTiles tiles)
+    {
+        if (indexStaging.Length < tileIndexCapacity)
+            indexStaging = new ushort[tileIndexCapacity];
+        for (var c = 0; c < chunks.Length; c++)
+        {
+            var layout = layouts[c];
+            if (!layout.IsContiguous || layout.Indices.Length == 0)
+                continue;
+            var count = tiles.WriteIndices(indexStaging, chunkFirstTriangles[c], layout.Indices.Length / 3, layout.FirstVertex);
+            // Bound through the chunk's vertex array, whose element buffer this is, so no other array's binding changes.
+            Rlgl.EnableVertexArray(chunks[c].VaoId);
+            fixed (ushort* p = indexStaging)
+                Rlgl.UpdateVertexBufferElements(chunks[c].VboId[IndexBuffer], p, count * sizeof(ushort), 0);
+            Rlgl.DisableVertexArray();
+            chunks[c].TriangleCount = count / 3;
         }
     }
 
@@ -137,16 +196,43 @@ internal sealed unsafe class GpuMesh : IDisposable
         mesh.VboId[ColorBuffer] = buffer;
     }
 
-    private void UpdateVectors(ReadOnlySpan<Vector3> vectors, int buffer)
+    private void UpdateVectors(ReadOnlySpan<Vector3> vectors, VertexRange changed, int buffer)
     {
         RequireVertexCount(vectors.Length);
         for (var c = 0; c < chunks.Length; c++)
         {
-            var data = Slice(layouts[c], vectors);
-            fixed (Vector3* p = data)
-                Raylib.UpdateMeshBuffer(chunks[c], buffer, p, data.Length * sizeof(Vector3), 0);
-            UpdatedBytes += data.Length * sizeof(Vector3);
+            var part = changed.Intersect(chunkSources[c]);
+            if (part.IsEmpty)
+                continue;
+            var layout = layouts[c];
+            if (layout.IsContiguous)
+                Send(c, buffer, vectors.Slice(part.Start, part.Count), part.Start - layout.FirstVertex);
+            else
+                Send(c, buffer, Slice(layout, vectors), 0);
         }
+    }
+
+    /// <summary>Writes <paramref name="data"/> into a chunk's buffer from its local vertex <paramref name="firstLocal"/> on.</summary>
+    private void Send<T>(int chunk, int buffer, ReadOnlySpan<T> data, int firstLocal)
+        where T : unmanaged
+    {
+        fixed (T* p = data)
+            Raylib.UpdateMeshBuffer(chunks[chunk], buffer, p, data.Length * sizeof(T), firstLocal * sizeof(T));
+        UpdatedBytes += data.Length * sizeof(T);
+    }
+
+    /// <summary>The source vertices a chunk draws from, first to last.</summary>
+    private static VertexRange SourcesOf(MeshChunkLayout layout)
+    {
+        if (layout.SourceVertices is not { } gather)
+            return new VertexRange(layout.FirstVertex, layout.FirstVertex + layout.VertexCount);
+        int lowest = int.MaxValue, highest = -1;
+        foreach (var source in gather)
+        {
+            lowest = Math.Min(lowest, source);
+            highest = Math.Max(highest, source);
+        }
+        return highest < 0 ? VertexRange.Empty : new VertexRange(lowest, highest + 1);
     }
 
     /// <summary>The chunk's vectors: straight from the source when contiguous, else gathered into staging.</summary>
@@ -185,6 +271,8 @@ internal sealed unsafe class GpuMesh : IDisposable
                 Raylib.UnloadMesh(mesh);
         }
         chunks = [];
+        chunkSources = [];
+        chunkFirstTriangles = [];
         layouts = [];
     }
 

@@ -13,6 +13,16 @@ internal sealed class Screenshot : IDisposable
         Assert.True(image.Width > 0, $"Could not read {path}");
     }
 
+    /// <summary>Draws a frame with what changed, then saves the next as screenshots/<paramref name="name"/>.png and reads it back.</summary>
+    public static Screenshot Take(DesktopHost host, string name)
+    {
+        host.RunFrames(1);
+        var path = Path.Combine(AppContext.BaseDirectory, "screenshots", name + ".png");
+        host.RequestScreenshot(path);
+        host.RunFrames(1);
+        return new Screenshot(path);
+    }
+
     public int Width => image.Width;
 
     public int Height => image.Height;

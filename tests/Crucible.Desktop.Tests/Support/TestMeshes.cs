@@ -40,6 +40,15 @@ internal sealed class TestMeshes
         return new TestMeshes { Positions = positions, Normals = normals, Colors = colors, Triangles = triangles };
     }
 
+    /// <summary>A grid's triangle list with its quads (two triangles each) in reverse order: the same triangles, but no grid's list.</summary>
+    public static int[] ReversedQuads(int[] triangles)
+    {
+        var reversed = new int[triangles.Length];
+        for (var q = 0; q < triangles.Length / 6; q++)
+            Array.Copy(triangles, q * 6, reversed, triangles.Length - (q + 1) * 6, 6);
+        return reversed;
+    }
+
     public GpuMesh Upload() => new(Positions, Normals, Colors, Triangles);
 
     /// <summary>The same grid as a media mesh (32-bit indices when it needs them).</summary>

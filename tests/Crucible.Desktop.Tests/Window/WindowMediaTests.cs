@@ -40,6 +40,55 @@ public sealed class WindowMediaTests(SharedWindow shared)
     }
 
     [WindowFact]
+    public void A_mesh_changed_in_one_range_uploads_that_range_and_draws_as_a_full_upload()
+    {
+        const int across = 261;
+        Mesh? mesh = null;
+        using var host = shared.Host(Scene(_ =>
+        {
+            // 261 x 256 vertices: more than one 16-bit chunk holds, so the upper rows lie in a second chunk.
+            mesh = TestMeshes.Grid(across - 1, 255, new Vector3(-2f, -2f, 0f), new Vector3(4f, 0f, 0f), new Vector3(0f, 4f, 0f),
+                (_, _) => new Vector4(0.3f, 0.3f, 0.3f, 1f)).ToMesh("Ranged");
+            Renderer(mesh, new Material { UseVertexColors = true });
+        })).Boot();
+        host.RunFrames(1);
+        var gpu = host.Meshes.Find(mesh!)!;
+        Assert.True(gpu.ChunkCount > 1, $"{gpu.ChunkCount} chunk");
+
+        var low = new VertexRange(10 * across, 20 * across);
+        Paint(mesh!, low, Color.Red, lift: 0f);
+        host.RunFrames(1);
+        Assert.Equal(low.Count * 16L, gpu.UpdatedBytes);
+
+        using var unchanged = Shoot(host, "range-before.png");
+        // A band across the two chunks: raised toward the camera and painted.
+        Paint(mesh!, new VertexRange(200 * across, 240 * across), new Color(0.1f, 0.9f, 0.2f), lift: -0.4f);
+        using var ranged = Shoot(host, "range-ranged.png");
+        mesh!.MarkPositionsChanged();
+        mesh.MarkColorsChanged();
+        using var full = Shoot(host, "range-full.png");
+
+        Assert.NotEqual(unchanged.At(270, 300), ranged.At(270, 300));
+        for (var y = 0; y < full.Height; y++)
+        {
+            for (var x = 0; x < full.Width; x++)
+                Assert.True(full.At(x, y) == ranged.At(x, y), $"at ({x}, {y}) the ranged upload drew {ranged.At(x, y)}, a full one {full.At(x, y)}");
+        }
+
+        static void Paint(Mesh mesh, VertexRange band, Color color, float lift)
+        {
+            for (var v = band.Start; v < band.End; v++)
+            {
+                mesh.Colors[v] = color;
+                mesh.Vertices[v].Z += lift;
+            }
+            mesh.MarkColorsChanged(band);
+            if (lift != 0f)
+                mesh.MarkPositionsChanged(band);
+        }
+    }
+
+    [WindowFact]
     public void A_skinned_mesh_draws_with_its_blend_shapes_applied()
     {
         SkinnedMeshRenderer? skin = null;

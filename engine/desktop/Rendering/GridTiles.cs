@@ -1,0 +1,204 @@
+using System.Numerics;
+
+namespace Crucible.Desktop;
+
+/// <summary>
+/// How the GPU copy draws a mesh whose triangle list is exactly <see cref="MeshGrid.Triangles"/> (either vertex order):
+/// in tiles of up to <c>tileQuads</c> x <c>tileQuads</c> quads. A tile whose vertices all have one colour and one normal
+/// and lie on one flat, evenly spaced grid is drawn as a fan from its centre vertex to every segment of its boundary
+/// (2(a + b) triangles for a x b quads instead of 2ab). Every boundary vertex is used, so the fan meets a neighbour
+/// drawn in full edge for edge (no T-junctions, no cracks), and the attributes are constant or linear over the plane,
+/// so its pixels are those of the full tile. Other tiles, and the quads of a tile with an odd side, are drawn in full,
+/// in the grid's own order. The vertices are left as they are; only the index list changes.
+/// </summary>
+internal sealed class GridTiles
+{
+    public const int DefaultTileQuads = 16;
+
+    // A vertex counts as on the tile's grid when it lies this share of the tile's extent from its place, or closer.
+    private const float PlaceTolerance = 1e-5f;
+
+    private readonly bool zFastest;
+    private readonly int fastCount;
+    private readonly int quadsFast;
+    private readonly int quadsSlow;
+    private readonly int tileQuads;
+    private readonly int tilesFast;
+    private readonly int tilesSlow;
+    private readonly bool[] flat;
+
+    private GridTiles(int slowCount, int fastCount, bool zFastest, int tileQuads)
+    {
+        this.zFastest = zFastest;
+        this.fastCount = fastCount;
+        this.tileQuads = tileQuads;
+        quadsFast = fastCount - 1;
+        quadsSlow = slowCount - 1;
+        tilesFast = (quadsFast + tileQuads - 1) / tileQuads;
+        tilesSlow = (quadsSlow + tileQuads - 1) / tileQuads;
+        flat = new bool[tilesFast * tilesSlow];
+    }
+
+    /// <summary>Tiles currently drawn as fans.</summary>
+    public int FlatTileCount { get; private set; }
+
+    /// <summary>The tiles of the grid whose triangle list <paramref name="triangles"/> is, or null when it is no such grid.</summary>
+    /// <param name="tileQuads">Quads along each side of a tile: even, at least 4.</param>
+    public static GridTiles? Match(int vertexCount, int[] triangles, int tileQuads = DefaultTileQuads)
+    {
+        if (tileQuads < 4 || tileQuads % 2 != 0)
+            throw new ArgumentOutOfRangeException(nameof(tileQuads), tileQuads, "A tile needs an even number of quads a side, at least 4, to have a centre vertex.");
+        if (GridNormals.Match(vertexCount, triangles) is null)
+            return null;
+        // The grid's first quad is (0, zStep, xStep + zStep) and (0, xStep + zStep, xStep); the fast axis has step 1.
+        var zFastest = triangles[1] == 1;
+        var fastCount = zFastest ? triangles[5] : triangles[1];
+        return new GridTiles(vertexCount / fastCount, fastCount, zFastest, tileQuads);
+    }
+
+    /// <summary>
+    /// Checks again every tile holding a vertex of <paramref name="changed"/> and tells whether any of them starts or
+    /// stops being drawn as a fan. <paramref name="colors"/> is empty for white.
+    /// </summary>
+    public bool Refresh(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, ReadOnlySpan<Vector4> colors, VertexRange changed)
+    {
+        changed = changed.Intersect(new VertexRange(0, positions.Length));
+        if (changed.IsEmpty)
+            return false;
+        int firstLine = changed.Start / fastCount, lastLine = (changed.End - 1) / fastCount;
+        int low = 0, high = quadsFast;
+        if (firstLine == lastLine)
+            (low, high) = (changed.Start - firstLine * fastCount, changed.End - 1 - firstLine * fastCount);
+        // A vertex on a tile's edge belongs to the tiles on both sides of it.
+        int rowFirst = TileBefore(firstLine, quadsSlow), rowLast = Math.Min(lastLine / tileQuads, tilesSlow - 1);
+        int columnFirst = TileBefore(low, quadsFast), columnLast = Math.Min(high / tileQuads, tilesFast - 1);
+        var any = false;
+        for (var row = rowFirst; row <= rowLast; row++)
+        {
+            for (var column = columnFirst; column <= columnLast; column++)
+            {
+                var tile = row * tilesFast + column;
+                var now = IsFlat(positions, normals, colors, row, column);
+                if (now == flat[tile])
+                    continue;
+                flat[tile] = now;
+                FlatTileCount += now ? 1 : -1;
+                any = true;
+            }
+        }
+        return any;
+    }
+
+    /// <summary>
+    /// Writes, in GL winding, the indices of a chunk that holds the grid's triangles from <paramref name="firstTriangle"/>
+    /// on, <paramref name="triangleCount"/> of them, its vertices from <paramref name="firstVertex"/> on. A flat tile
+    /// wholly inside the chunk is written as its fan where its first quad comes; every other quad as the grid lists it.
+    /// Returns the number of indices written, never more than the chunk's full list.
+    /// </summary>
+    public int WriteIndices(Span<ushort> target, int firstTriangle, int triangleCount, int firstVertex)
+    {
+        var endTriangle = firstTriangle + triangleCount;
+        var written = 0;
+        var quad = firstTriangle / 2;
+        var lastQuad = (endTriangle - 1) / 2;
+        while (quad <= lastQuad)
+        {
+            int slow = quad / quadsFast, fast = quad % quadsFast;
+            int row = slow / tileQuads, column = fast / tileQuads;
+            var (s0, s1) = Span(row, quadsSlow);
+            var (f0, f1) = Span(column, quadsFast);
+            if (flat[row * tilesFast + column] && Fans(s1 - s0, f1 - f0)
+                && 2 * QuadAt(s0, f0) >= firstTriangle && 2 * QuadAt(s1 - 1, f1 - 1) + 1 < endTriangle)
+            {
+                if (slow == s0)
+                    written = WriteFan(target, written, s0, s1, f0, f1, firstVertex);
+                // The rest of this tile's quads on the line are covered by its fan.
+                quad += f1 - fast;
+                continue;
+            }
+            var corner = slow * fastCount + fast - firstVertex;
+            int zStep = zFastest ? 1 : fastCount, xStep = zFastest ? fastCount : 1;
+            if (2 * quad >= firstTriangle)
+                written = Write(target, written, corner, corner + xStep + zStep, corner + zStep);
+            if (2 * quad + 1 < endTriangle)
+                written = Write(target, written, corner, corner + xStep, corner + xStep + zStep);
+            quad++;
+        }
+        return written;
+    }
+
+    /// <summary>A tile of a x b quads is worth a fan (and has a centre vertex) when both sides are even and it saves triangles.</summary>
+    private static bool Fans(int a, int b) => a % 2 == 0 && b % 2 == 0 && a * b > a + b;
+
+    private int QuadAt(int slow, int fast) => slow * quadsFast + fast;
+
+    /// <summary>The quads [start, end) of tile <paramref name="tile"/> along an axis of <paramref name="quads"/> quads.</summary>
+    private (int Start, int End) Span(int tile, int quads) => (tile * tileQuads, Math.Min((tile + 1) * tileQuads, quads));
+
+    /// <summary>The tile whose last vertex line is <paramref name="line"/> when it lies on a tile edge, else the tile holding it.</summary>
+    private int TileBefore(int line, int quads) => line % tileQuads == 0 && line > 0 ? line / tileQuads - 1 : Math.Min(line, quads - 1) / tileQuads;
+
+    private bool IsFlat(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, ReadOnlySpan<Vector4> colors, int row, int column)
+    {
+        var (s0, s1) = Span(row, quadsSlow);
+        var (f0, f1) = Span(column, quadsFast);
+        if (!Fans(s1 - s0, f1 - f0))
+            return false;
+        var corner = s0 * fastCount + f0;
+        var origin = positions[corner];
+        var alongSlow = (positions[s1 * fastCount + f0] - origin) / (s1 - s0);
+        var alongFast = (positions[corner + f1 - f0] - origin) / (f1 - f0);
+        var tolerance = PlaceTolerance * (alongSlow.Length() * (s1 - s0) + alongFast.Length() * (f1 - f0));
+        var normal = normals[corner];
+        var color = colors.IsEmpty ? Vector4.One : colors[corner];
+        for (var s = s0; s <= s1; s++)
+        {
+            var lineStart = s * fastCount;
+            var place = origin + alongSlow * (s - s0);
+            for (var f = f0; f <= f1; f++)
+            {
+                var v = lineStart + f;
+                if (normals[v] != normal || (!colors.IsEmpty && colors[v] != color)
+                    || Vector3.DistanceSquared(positions[v], place + alongFast * (f - f0)) > tolerance * tolerance)
+                    return false;
+            }
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// The fan of one tile: its boundary walked from (s0, f0) along the fast axis first, each segment joined to the centre.
+    /// In world terms that walk turns like the grid's own triangles when z is the fast axis and the other way otherwise.
+    /// </summary>
+    private int WriteFan(Span<ushort> target, int written, int s0, int s1, int f0, int f1, int firstVertex)
+    {
+        var centre = (s0 + s1) / 2 * fastCount + (f0 + f1) / 2 - firstVertex;
+        var previous = s0 * fastCount + f0 - firstVertex;
+        var perimeter = 2 * (s1 - s0 + f1 - f0);
+        int s = s0, f = f0;
+        for (var step = 0; step < perimeter; step++)
+        {
+            if (s == s0 && f < f1)
+                f++;
+            else if (f == f1 && s < s1)
+                s++;
+            else if (s == s1 && f > f0)
+                f--;
+            else
+                s--;
+            var next = s * fastCount + f - firstVertex;
+            // World triangle (centre, previous, next) with z fastest, (centre, next, previous) otherwise; GL swaps the last two.
+            written = zFastest ? Write(target, written, centre, next, previous) : Write(target, written, centre, previous, next);
+            previous = next;
+        }
+        return written;
+    }
+
+    private static int Write(Span<ushort> target, int at, int a, int b, int c)
+    {
+        target[at] = (ushort)a;
+        target[at + 1] = (ushort)b;
+        target[at + 2] = (ushort)c;
+        return at + 3;
+    }
+}
