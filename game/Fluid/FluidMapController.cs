@@ -134,9 +134,16 @@ public sealed class FluidMapController : Behaviour
         }
         foreach (var c in grid.Changed)
             isRedrawn[c] = false;
-        target.MarkPositionsChanged();
+        if (count == 0)
+            return;
+        var (first, last) = (int.MaxValue, -1);
+        for (var i = 0; i < count; i++)
+            (first, last) = (Math.Min(first, redrawn[i]), Math.Max(last, redrawn[i]));
+        target.MarkPositionsChanged(new VertexRange(first, last + 1));
         surfaceNormals.SolveAround(vertices, target.Normals, redrawn.AsSpan(0, count));
-        target.MarkNormalsChanged();
+        // A normal changes only beside a moved vertex: within one grid line (and one cell) of it.
+        var reach = grid.ZCount + 1;
+        target.MarkNormalsChanged(new VertexRange(Math.Max(first - reach, 0), Math.Min(last + reach + 1, vertices.Length)));
     }
 
     // Draws the cell at its shown height; only a cell whose drawn height moved needs its normals solved again.

@@ -77,6 +77,34 @@ public sealed class FluidShownSurfaceTests
         Assert.Contains(loweredAtFirst, pair => fluid.FluidMesh!.Vertices[pair.Key].Y > pair.Value);
     }
 
+    [Fact]
+    public void TheRangesTheSurfaceMarksChangedCarryEveryChangeToACopyThatReadsOnlyThem()
+    {
+        using var scene = MoldScene.CarvedForPouring(7, MoldScene.PocketAndCutOffSpot, out var fluid);
+        var mesh = fluid.FluidMesh!;
+        // A reader that, like the GPU copy, takes only the marked ranges from the mesh each frame.
+        var positions = mesh.Vertices.ToArray();
+        var normals = mesh.Normals.ToArray();
+        var (positionsSeen, normalsSeen) = (mesh.PositionsVersion, mesh.NormalsVersion);
+        var narrowFrames = 0;
+
+        scene.Press();
+        for (var frame = 0; frame < 60; frame++)
+        {
+            scene.Host.Step();
+            var positionRange = mesh.PositionsChangedSince(positionsSeen);
+            var normalRange = mesh.NormalsChangedSince(normalsSeen);
+            (positionsSeen, normalsSeen) = (mesh.PositionsVersion, mesh.NormalsVersion);
+            mesh.Vertices.AsSpan(positionRange.Start, positionRange.Count).CopyTo(positions.AsSpan(positionRange.Start));
+            mesh.Normals.AsSpan(normalRange.Start, normalRange.Count).CopyTo(normals.AsSpan(normalRange.Start));
+            if (!positionRange.IsEmpty && positionRange.Count < positions.Length)
+                narrowFrames++;
+            Assert.True(positions.AsSpan().SequenceEqual(mesh.Vertices), $"Frame {frame}: a moved vertex lies outside the marked range.");
+            Assert.True(normals.AsSpan().SequenceEqual(mesh.Normals), $"Frame {frame}: a changed normal lies outside the marked range.");
+        }
+        Assert.True(narrowFrames > 0, "no frame marked less than the whole surface");
+    }
+
     /// <summary>A 0.4 x 0.4 block with a square groove 0.1 deep in its middle, and the fluid grid of cells two vertices wide over it.</summary>
     private static (Vector3[] Mold, FluidGrid Grid) PitMold()
     {
