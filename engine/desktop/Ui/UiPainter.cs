@@ -18,9 +18,6 @@ internal static class UiPainter
     public static void RoundedOutline(Rectangle r, float radius, float thickness, Vector4 color, float alpha = 1f) =>
         Raylib.DrawRectangleRoundedLinesEx(r, Roundness(r, radius), CornerSegments, thickness, ToRaylib(color, alpha));
 
-    public static void VerticalGradient(Rectangle r, Vector4 top, Vector4 bottom) =>
-        Raylib.DrawRectangleGradientV((int)r.X, (int)r.Y, (int)r.Width, (int)r.Height, ToRaylib(top), ToRaylib(bottom));
-
     /// <summary>Draws <paramref name="source"/> of a texture (texels) stretched into <paramref name="target"/>, tinted.</summary>
     public static void Sprite(Texture2D texture, Rectangle source, Rectangle target, Vector4 tint, float alpha = 1f) =>
         Raylib.DrawTexturePro(texture, source, target, Vector2.Zero, 0f, ToRaylib(tint, alpha));
