@@ -38,7 +38,8 @@ public sealed class CarveAlongY : Behaviour
     private Vector3[] vertices = Array.Empty<Vector3>();
     private Color[] colors = Array.Empty<Color>();
     private int[] searchBuffer = Array.Empty<int>();
-    private float[] distanceBuffer = Array.Empty<float>();
+    private VertexRange[] runBuffer = Array.Empty<VertexRange>();
+    private VertexGridRuns? gridRuns;
     private VertexCellIndex? vertexCells;
     private int[] movedBuffer = Array.Empty<int>();
 
@@ -105,9 +106,13 @@ public sealed class CarveAlongY : Behaviour
         foreach (var height in heightValues)
             bottomHeight = MathF.Min(bottomHeight, height);
         miscarveDepth = bottomHeight * miscarveDepthRatio;
-        searchBuffer = new int[vertices.Length];
-        distanceBuffer = new float[vertices.Length];
-        vertexCells = new VertexCellIndex(vertices);
+        runBuffer = new VertexRange[vertices.Length];
+        gridRuns = VertexGridRuns.Match(vertices);
+        if (gridRuns is null)
+        {
+            searchBuffer = new int[vertices.Length];
+            vertexCells = new VertexCellIndex(vertices);
+        }
         movedBuffer = new int[vertices.Length];
         FlattenMesh();
     }
@@ -153,94 +158,126 @@ public sealed class CarveAlongY : Behaviour
         return half;
     }
 
+    // On a grid the runs follow from the grid alone; otherwise the cells near the tool give the candidates, in
+    // ascending order, and those within the radius are gathered into runs of consecutive indices.
     private VertexQuery GetVerticesInRadius(Vector3 touchPosition)
     {
         var r2 = scaledRadius * scaledRadius;
-        var tolerance = scaledRadius * miscarveToleranceRadiusRatio;
-        var tolerance2 = tolerance * tolerance;
-        var count = 0;
-        var correctPlace = false;
-        var positions = vertices.AsSpan();
-        var candidates = vertexCells!.Near(touchPosition, scaledRadius, searchBuffer);
-        for (var k = 0; k < candidates; k++)
+        int count;
+        if (gridRuns is not null)
         {
-            var j = searchBuffer[k];
-            var dx = positions[j].X - touchPosition.X;
-            var dz = positions[j].Z - touchPosition.Z;
-            var s = dx * dx + dz * dz;
-            if (s < r2)
+            count = gridRuns.Within(touchPosition, r2, runBuffer);
+        }
+        else
+        {
+            count = 0;
+            var candidates = vertexCells!.Near(touchPosition, scaledRadius, searchBuffer);
+            for (var k = 0; k < candidates; k++)
             {
-                distanceBuffer[count] = s;
-                searchBuffer[count++] = j;
-                if (heightValues[j] < zeroHeightValue && s < tolerance2)
-                    correctPlace = true;
+                var j = searchBuffer[k];
+                if (SquaredDistance(vertices[j], touchPosition.X, touchPosition.Z) >= r2)
+                    continue;
+                if (count > 0 && runBuffer[count - 1].End == j)
+                    runBuffer[count - 1] = new VertexRange(runBuffer[count - 1].Start, j + 1);
+                else
+                    runBuffer[count++] = new VertexRange(j, j + 1);
             }
         }
-        return new VertexQuery(new ArraySegment<int>(searchBuffer, 0, count), new ArraySegment<float>(distanceBuffer, 0, count), correctPlace);
+        return new VertexQuery(new ArraySegment<VertexRange>(runBuffer, 0, count), touchPosition.X, touchPosition.Z, r2);
     }
 
-    // The squared distances are the search's own, so a vertex's falloff is computed from exactly the value that put
-    // it under the tool.
+    private static float SquaredDistance(Vector3 vertex, float centreX, float centreZ)
+    {
+        var dx = vertex.X - centreX;
+        var dz = vertex.Z - centreZ;
+        return dx * dx + dz * dz;
+    }
+
+    /// <summary>Whether a target vertex under the tool lies within the tolerance radius; asked only when a step needs it.</summary>
+    private bool IsCarvingCorrectPlace(VertexQuery query)
+    {
+        var tolerance = scaledRadius * miscarveToleranceRadiusRatio;
+        var tolerance2 = tolerance * tolerance;
+        foreach (var run in query.runs)
+        {
+            for (var i = run.Start; i < run.End; i++)
+            {
+                if (heightValues[i] < zeroHeightValue && SquaredDistance(vertices[i], query.centreX, query.centreZ) < tolerance2)
+                    return true;
+            }
+        }
+        return false;
+    }
+
+    // A vertex's falloff is computed from the same squared distance that put it under the tool. Its colour follows
+    // from its height alone (the flat colours are that colour at height 0), so a vertex that did not move keeps it.
     private void CarveVertices(VertexQuery query)
     {
-        var verticesInRadius = query.verticesInRadius;
-        var isCarvingCorrectPlace = query.isCarvingCorrectPlace;
         if (!startedCarving)
         {
             startedCarving = true;
             OnStartedCarving?.Invoke();
         }
-        var curve = CarveCurve;
+        var falloff = new CarveFalloff(CarveCurve);
         var deltaTime = World.Time.Delta;
-        var r2 = scaledRadius * scaledRadius;
+        var r2 = query.squaredRadius;
+        bool? correctPlace = null;
         var moved = 0;
-        for (var k = 0; k < verticesInRadius.Count; k++)
+        var positions = vertices;
+        var heights = heightValues;
+        foreach (var run in query.runs)
         {
-            var i = verticesInRadius[k];
-            var y = vertices[i].Y;
-            var t = heightValues[i];
-            var s = query.squaredDistances[k];
-            var e = carvePower * curve.Evaluate(s / r2) * deltaTime;
-            var m = MathF.Max(y - t, 0f);
-            if (m >= e)
+            for (var i = run.Start; i < run.End; i++)
             {
-                y -= e;
-            }
-            else
-            {
-                // y − m in exact arithmetic; written as the target itself because y − (y − t) can miss t
-                // by a rounding step, and a vertex that reached its target must sit exactly on it.
-                y = MathF.Min(y, t);
-                if (y > miscarveDepth && !isCarvingCorrectPlace)
-                    y = MathF.Max(y - (e - m) * miscarvePowerRatio, miscarveDepth);
-            }
-            if (y != vertices[i].Y)
+                ref var position = ref positions[i];
+                var before = position.Y;
+                var y = before;
+                var t = heights[i];
+                var s = SquaredDistance(position, query.centreX, query.centreZ);
+                var e = carvePower * falloff.At(s / r2) * deltaTime;
+                var m = MathF.Max(y - t, 0f);
+                if (m >= e)
+                {
+                    y -= e;
+                }
+                else
+                {
+                    // y − m in exact arithmetic; written as the target itself because y − (y − t) can miss t
+                    // by a rounding step, and a vertex that reached its target must sit exactly on it.
+                    y = MathF.Min(y, t);
+                    if (y > miscarveDepth && !(correctPlace ??= IsCarvingCorrectPlace(query)))
+                        y = MathF.Max(y - (e - m) * miscarvePowerRatio, miscarveDepth);
+                }
+                // Stored even when unmoved: a height of −0 replaces one of 0.
+                position.Y = y;
+                if (y == before)
+                    continue;
                 movedBuffer[moved++] = i;
-            vertices[i].Y = y;
-            if (t < zeroHeightValue)
-                colors[i] = y >= t ? Lerp(flatCorrectColor, carvedCorrectColor, y / t) : Lerp(carvedCorrectColor, carvedWrongColor, (y - t) / bottomHeight);
-            else
-                colors[i] = Lerp(flatWrongColor, carvedWrongColor, ShareOfBottom(y));
+                if (t < zeroHeightValue)
+                    colors[i] = y >= t ? Lerp(flatCorrectColor, carvedCorrectColor, y / t) : Lerp(carvedCorrectColor, carvedWrongColor, (y - t) / bottomHeight);
+                else
+                    colors[i] = Lerp(flatWrongColor, carvedWrongColor, ShareOfBottom(y));
+            }
         }
         LastStep = (World.Time.Frame, moved);
-        WriteIntoMesh(verticesInRadius, new ArraySegment<int>(movedBuffer, 0, moved));
-        if (moved > 0 && !isCarvingCorrectPlace)
+        WriteIntoMesh(query, new ArraySegment<int>(movedBuffer, 0, moved));
+        if (moved > 0 && !(correctPlace ?? IsCarvingCorrectPlace(query)))
             OnStrayCut?.Invoke();
     }
 
-    // Only the vertices under the tool can have changed, so only they are written, and only their range is marked
-    // (the indices ascend); normals are recomputed around the vertices that moved.
-    private void WriteIntoMesh(ArraySegment<int> touched, ArraySegment<int> moved)
+    // Only the vertices under the tool can have changed, so only their runs are written, and only their range is
+    // marked; normals are recomputed around the vertices that moved.
+    private void WriteIntoMesh(VertexQuery query, ArraySegment<int> moved)
     {
         var target = Mesh;
         var positions = target.Vertices;
         var meshColors = target.Colors;
-        foreach (var i in touched)
+        foreach (var run in query.runs)
         {
-            positions[i] = vertices[i];
-            meshColors[i] = colors[i];
+            vertices.AsSpan(run.Start, run.Count).CopyTo(positions.AsSpan(run.Start));
+            colors.AsSpan(run.Start, run.Count).CopyTo(meshColors.AsSpan(run.Start));
         }
-        target.MarkColorsChanged(touched.Count == 0 ? VertexRange.Empty : new VertexRange(touched[0], touched[^1] + 1));
+        target.MarkColorsChanged(query.Span);
         if (moved.Count == 0)
             return;
         target.MarkPositionsChanged(new VertexRange(moved[0], moved[^1] + 1));

@@ -1,0 +1,39 @@
+using Crucible;
+
+namespace Kivora.Brandel;
+
+/// <summary>
+/// The carve curve as the carving step reads it once per vertex: a two-key linear curve is evaluated here with the
+/// same arithmetic as <see cref="Curve.Evaluate"/>, without its search for the segment; any other curve is asked itself.
+/// </summary>
+internal readonly struct CarveFalloff
+{
+    private readonly Curve? general;
+    private readonly float startTime;
+    private readonly float startValue;
+    private readonly float endTime;
+    private readonly float endValue;
+
+    public CarveFalloff(Curve curve)
+    {
+        var keys = curve.Keys;
+        if (curve.Interpolation != CurveInterpolation.Linear || keys.Length != 2)
+        {
+            general = curve;
+            return;
+        }
+        (startTime, startValue) = (keys[0].Time, keys[0].Value);
+        (endTime, endValue) = (keys[1].Time, keys[1].Value);
+    }
+
+    public float At(float time)
+    {
+        if (general is not null)
+            return general.Evaluate(time);
+        if (time <= startTime)
+            return startValue;
+        if (time >= endTime)
+            return endValue;
+        return startValue + (endValue - startValue) * ((time - startTime) / (endTime - startTime));
+    }
+}
