@@ -1,5 +1,7 @@
 using System.Globalization;
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
 using Crucible;
 
 namespace Kivora.Brandel;
@@ -42,6 +44,7 @@ public sealed class CarveAlongY : Behaviour
     private VertexGridRuns? gridRuns;
     private VertexCellIndex? vertexCells;
     private int[] movedBuffer = Array.Empty<int>();
+    private CarvePalette palette;
 
     /// <summary>Raised once, at the first carving step on this mold.</summary>
     public event StartedCarving? OnStartedCarving;
@@ -211,6 +214,8 @@ public sealed class CarveAlongY : Behaviour
 
     // A vertex's falloff is computed from the same squared distance that put it under the tool. Its colour follows
     // from its height alone (the flat colours are that colour at height 0), so a vertex that did not move keeps it.
+    // Eight vertices of a run are carved at a time where vectors are fast, with the same operations in the same
+    // order as one at a time, so both give the same bits. Each vertex is written into the mesh as it is carved.
     private void CarveVertices(VertexQuery query)
     {
         if (!startedCarving)
@@ -218,65 +223,128 @@ public sealed class CarveAlongY : Behaviour
             startedCarving = true;
             OnStartedCarving?.Invoke();
         }
-        var falloff = new CarveFalloff(CarveCurve);
-        var deltaTime = World.Time.Delta;
-        var r2 = query.squaredRadius;
-        bool? correctPlace = null;
-        var moved = 0;
-        var positions = vertices;
-        var heights = heightValues;
+        var target = Mesh;
+        var step = new CarveStep(query, new CarveFalloff(CarveCurve), carvePower, World.Time.Delta, target.Vertices, target.Colors);
+        var eightWide = Vector256.IsHardwareAccelerated && step.meshPositions.Length == vertices.Length && step.meshColors.Length == vertices.Length;
+        if (eightWide)
+            palette = new CarvePalette(flatCorrectColor, carvedCorrectColor, carvedWrongColor, flatWrongColor);
         foreach (var run in query.runs)
         {
-            for (var i = run.Start; i < run.End; i++)
+            var i = run.Start;
+            if (eightWide)
             {
-                ref var position = ref positions[i];
-                var before = position.Y;
-                var y = before;
-                var t = heights[i];
-                var s = SquaredDistance(position, query.centreX, query.centreZ);
-                var e = carvePower * falloff.At(s / r2) * deltaTime;
-                var m = MathF.Max(y - t, 0f);
-                if (m >= e)
-                {
-                    y -= e;
-                }
-                else
-                {
-                    // y − m in exact arithmetic; written as the target itself because y − (y − t) can miss t
-                    // by a rounding step, and a vertex that reached its target must sit exactly on it.
-                    y = MathF.Min(y, t);
-                    if (y > miscarveDepth && !(correctPlace ??= IsCarvingCorrectPlace(query)))
-                        y = MathF.Max(y - (e - m) * miscarvePowerRatio, miscarveDepth);
-                }
-                // Stored even when unmoved: a height of −0 replaces one of 0.
-                position.Y = y;
-                if (y == before)
-                    continue;
-                movedBuffer[moved++] = i;
-                if (t < zeroHeightValue)
-                    colors[i] = y >= t ? Lerp(flatCorrectColor, carvedCorrectColor, y / t) : Lerp(carvedCorrectColor, carvedWrongColor, (y - t) / bottomHeight);
-                else
-                    colors[i] = Lerp(flatWrongColor, carvedWrongColor, ShareOfBottom(y));
+                for (; i <= run.End - Vector256<float>.Count; i += Vector256<float>.Count)
+                    CarveEight(ref step, i);
             }
+            for (; i < run.End; i++)
+                CarveOne(ref step, i);
         }
-        LastStep = (World.Time.Frame, moved);
-        WriteIntoMesh(query, new ArraySegment<int>(movedBuffer, 0, moved));
-        if (moved > 0 && !(correctPlace ?? IsCarvingCorrectPlace(query)))
+        LastStep = (World.Time.Frame, step.moved);
+        MarkChanges(query, new ArraySegment<int>(movedBuffer, 0, step.moved));
+        if (step.moved > 0 && !(step.correctPlace ?? IsCarvingCorrectPlace(query)))
             OnStrayCut?.Invoke();
     }
 
-    // Only the vertices under the tool can have changed, so only their runs are written, and only their range is
-    // marked; normals are recomputed around the vertices that moved.
-    private void WriteIntoMesh(VertexQuery query, ArraySegment<int> moved)
+    private void CarveOne(ref CarveStep step, int i)
+    {
+        ref var position = ref vertices[i];
+        var before = position.Y;
+        var y = before;
+        var t = heightValues[i];
+        var s = SquaredDistance(position, step.query.centreX, step.query.centreZ);
+        var e = step.power * step.falloff.At(s / step.query.squaredRadius) * step.deltaTime;
+        var m = MathF.Max(y - t, 0f);
+        if (m >= e)
+        {
+            y -= e;
+        }
+        else
+        {
+            // y − m in exact arithmetic; written as the target itself because y − (y − t) can miss t
+            // by a rounding step, and a vertex that reached its target must sit exactly on it.
+            y = MathF.Min(y, t);
+            if (y > miscarveDepth && !(step.correctPlace ??= IsCarvingCorrectPlace(step.query)))
+                y = MathF.Max(y - (e - m) * miscarvePowerRatio, miscarveDepth);
+        }
+        // Stored even when unmoved: a height of −0 replaces one of 0.
+        position.Y = y;
+        if (y != before)
+        {
+            movedBuffer[step.moved++] = i;
+            colors[i] = ColorAt(y, t);
+        }
+        step.meshPositions[i] = position;
+        step.meshColors[i] = colors[i];
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void CarveEight(ref CarveStep step, int i)
+    {
+        ref var first = ref vertices[i];
+        var (x, before, z) = Vector3Lanes.Load(ref first);
+        var t = Vector256.LoadUnsafe(ref heightValues[i]);
+        var dx = x - Vector256.Create(step.query.centreX);
+        var dz = z - Vector256.Create(step.query.centreZ);
+        var s = dx * dx + dz * dz;
+        var e = Vector256.Create(step.power) * step.falloff.At(s / Vector256.Create(step.query.squaredRadius)) * Vector256.Create(step.deltaTime);
+        var m = Vector256.Max(before - t, Vector256<float>.Zero);
+        var sinks = Vector256.GreaterThanOrEqual(m, e);
+        var stopped = Vector256.Min(before, t);
+        var depth = Vector256.Create(miscarveDepth);
+        var strays = Vector256.AndNot(Vector256.GreaterThan(stopped, depth), sinks);
+        if (strays != Vector256<float>.Zero && !(step.correctPlace ??= IsCarvingCorrectPlace(step.query)))
+        {
+            var stray = Vector256.Max(stopped - (e - m) * Vector256.Create(miscarvePowerRatio), depth);
+            stopped = Vector256.ConditionalSelect(strays, stray, stopped);
+        }
+        var y = Vector256.ConditionalSelect(sinks, before - e, stopped);
+        Vector3Lanes.Store(x, y, z, ref first);
+        Vector3Lanes.Store(x, y, z, ref step.meshPositions[i]);
+        var moved = ~Vector256.Equals(y, before).ExtractMostSignificantBits() & 0xFFu;
+        if (moved != 0)
+            ColorMoved(ref step, i, moved, y, t);
+        ref var from = ref Unsafe.As<Color, float>(ref colors[i]);
+        ref var to = ref Unsafe.As<Color, float>(ref step.meshColors[i]);
+        for (var k = 0; k < 4 * Vector256<float>.Count; k += Vector256<float>.Count)
+            Vector256.LoadUnsafe(ref from, (nuint)k).StoreUnsafe(ref to, (nuint)k);
+    }
+
+    // ColorAt for the lanes of eight vertices whose bits are set in moved; each lane picks its pair of colours and
+    // its share between them with the same arithmetic.
+    private void ColorMoved(ref CarveStep step, int i, uint moved, Vector256<float> y, Vector256<float> t)
+    {
+        var onTarget = Vector256.LessThan(t, Vector256.Create(zeroHeightValue));
+        var above = Vector256.GreaterThanOrEqual(y, t);
+        var bottom = Vector256.Create(bottomHeight);
+        var share = bottomHeight < 0f ? y / bottom : Vector256<float>.Zero;
+        var u = Vector256.ConditionalSelect(onTarget, Vector256.ConditionalSelect(above, y / t, (y - t) / bottom), share);
+        // Math.Clamp's tests in its order, so that −0 stays −0.
+        u = Vector256.ConditionalSelect(Vector256.LessThan(u, Vector256<float>.Zero), Vector256<float>.Zero,
+            Vector256.ConditionalSelect(Vector256.GreaterThan(u, Vector256<float>.One), Vector256<float>.One, u));
+        var pair = Vector256.ConditionalSelect(onTarget.AsInt32(),
+            Vector256.ConditionalSelect(above.AsInt32(), Vector256.Create(CarvePalette.FlatToCarved), Vector256.Create(CarvePalette.CarvedToWrong)),
+            Vector256.Create(CarvePalette.BlockToWrong));
+        while (moved != 0)
+        {
+            var lane = BitOperations.TrailingZeroCount(moved);
+            moved &= moved - 1;
+            movedBuffer[step.moved++] = i + lane;
+            Unsafe.As<Color, Vector128<float>>(ref colors[i + lane]) = palette.Blend(pair.GetElement(lane), u.GetElement(lane));
+        }
+    }
+
+    private Color ColorAt(float y, float t)
+    {
+        if (t < zeroHeightValue)
+            return y >= t ? Lerp(flatCorrectColor, carvedCorrectColor, y / t) : Lerp(carvedCorrectColor, carvedWrongColor, (y - t) / bottomHeight);
+        return Lerp(flatWrongColor, carvedWrongColor, ShareOfBottom(y));
+    }
+
+    // The carving wrote the vertices under the tool into the mesh: their range is marked, and normals are recomputed
+    // around the vertices that moved.
+    private void MarkChanges(VertexQuery query, ArraySegment<int> moved)
     {
         var target = Mesh;
-        var positions = target.Vertices;
-        var meshColors = target.Colors;
-        foreach (var run in query.runs)
-        {
-            vertices.AsSpan(run.Start, run.Count).CopyTo(positions.AsSpan(run.Start));
-            colors.AsSpan(run.Start, run.Count).CopyTo(meshColors.AsSpan(run.Start));
-        }
         target.MarkColorsChanged(query.Span);
         if (moved.Count == 0)
             return;

@@ -1,10 +1,12 @@
+using System.Runtime.Intrinsics;
 using Crucible;
 
 namespace Kivora.Brandel;
 
 /// <summary>
 /// The carve curve as the carving step reads it once per vertex: a two-key linear curve is evaluated here with the
-/// same arithmetic as <see cref="Curve.Evaluate"/>, without its search for the segment; any other curve is asked itself.
+/// same arithmetic as <see cref="Curve.Evaluate"/>, without its search for the segment, one time or eight at once; any
+/// other curve is asked itself.
 /// </summary>
 internal readonly struct CarveFalloff
 {
@@ -35,5 +37,25 @@ internal readonly struct CarveFalloff
         if (time >= endTime)
             return endValue;
         return startValue + (endValue - startValue) * ((time - startTime) / (endTime - startTime));
+    }
+
+    /// <summary><see cref="At(float)"/> of each lane, with the same arithmetic.</summary>
+    public Vector256<float> At(Vector256<float> time)
+    {
+        if (general is not null)
+        {
+            var values = Vector256<float>.Zero;
+            for (var lane = 0; lane < Vector256<float>.Count; lane++)
+                values = values.WithElement(lane, general.Evaluate(time.GetElement(lane)));
+            return values;
+        }
+        var start = Vector256.Create(startTime);
+        var end = Vector256.Create(endTime);
+        var startValues = Vector256.Create(startValue);
+        var between = startValues + Vector256.Create(endValue - startValue) * ((time - start) / (end - start));
+        return Vector256.ConditionalSelect(
+            Vector256.LessThanOrEqual(time, start),
+            startValues,
+            Vector256.ConditionalSelect(Vector256.GreaterThanOrEqual(time, end), Vector256.Create(endValue), between));
     }
 }

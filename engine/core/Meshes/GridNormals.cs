@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
 
 namespace Crucible;
@@ -18,16 +19,12 @@ internal sealed class GridNormals
     private readonly int fastCount;
     private readonly int[] lineLow;
     private readonly int[] lineHigh;
-    private readonly float[] nearX;
-    private readonly float[] nearY;
-    private readonly float[] nearZ;
-    private readonly float[] farX;
-    private readonly float[] farY;
-    private readonly float[] farZ;
+    private readonly GridLineLayout lines;
 
-    // The faces of a line of quads a component to an array: the first triangle's x, y, z, then the second's.
-    private float[][] earlier;
-    private float[][] later;
+    // The faces of a line of quads, a component after another (fastCount floats each): the first triangle's x, y, z,
+    // then the second's.
+    private float[] earlier;
+    private float[] later;
 
     private GridNormals(int xCount, int zCount, GridVertexOrder order)
     {
@@ -39,18 +36,9 @@ internal sealed class GridNormals
         lineHigh = new int[slowCount];
         Array.Fill(lineLow, int.MaxValue);
         Array.Fill(lineHigh, -1);
-        (nearX, nearY, nearZ) = (new float[fastCount], new float[fastCount], new float[fastCount]);
-        (farX, farY, farZ) = (new float[fastCount], new float[fastCount], new float[fastCount]);
-        earlier = FaceArrays(fastCount);
-        later = FaceArrays(fastCount);
-    }
-
-    private static float[][] FaceArrays(int fastCount)
-    {
-        var faces = new float[6][];
-        for (var component = 0; component < faces.Length; component++)
-            faces[component] = new float[fastCount];
-        return faces;
+        lines = new GridLineLayout(fastCount);
+        earlier = new float[6 * fastCount];
+        later = new float[6 * fastCount];
     }
 
     /// <summary>The grid whose triangle list <paramref name="triangles"/> is, or null when it is no such grid.</summary>
@@ -115,6 +103,7 @@ internal sealed class GridNormals
         // Each quad's faces are computed once, a line of quads at a time: the line before a grid line and the line
         // after it hold every face around its vertices.
         var lastQuadLine = lineLow.Length - 2;
+        lines.Forget();
         if (firstLine > 0)
             FillFaces(vertices, earlier, firstLine - 1, lineLow[firstLine] - 1, lineHigh[firstLine]);
         for (var line = firstLine; line <= lastLine; line++)
@@ -137,60 +126,63 @@ internal sealed class GridNormals
     /// <summary>
     /// The faces of the quads of quad line <paramref name="quadLine"/> from <paramref name="low"/> to <paramref name="high"/>
     /// along it: quad (line, fast) has its corner at vertex line · fastCount + fast in either numbering, and its triangles
-    /// are (corner, along z, across) and (corner, across, along x) as MeshGrid lists them. The two grid lines' positions
-    /// are first laid out a component to an array, so that the faces are computed several quads at a time.
+    /// are (corner, along z, across) and (corner, across, along x) as MeshGrid lists them. The faces are computed
+    /// several quads at a time from the two grid lines' positions laid out a component to an array.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private void FillFaces(Vector3[] vertices, float[][] faces, int quadLine, int low, int high)
+    private void FillFaces(Vector3[] vertices, float[] faces, int quadLine, int low, int high)
     {
         low = Math.Max(low, 0);
         high = Math.Min(high, fastCount - 2);
         if (high < low)
             return;
-        var near = quadLine * fastCount;
-        var far = near + fastCount;
-        for (var fast = low; fast <= high + 1; fast++)
-        {
-            (nearX[fast], nearY[fast], nearZ[fast]) = (vertices[near + fast].X, vertices[near + fast].Y, vertices[near + fast].Z);
-            (farX[fast], farY[fast], farZ[fast]) = (vertices[far + fast].X, vertices[far + fast].Y, vertices[far + fast].Z);
-        }
+        var near = lines.Take(vertices, quadLine, low, high + 1);
+        var far = lines.Take(vertices, quadLine + 1, low, high + 1);
         // With z fastest the corner's z neighbour is the next on its own line and its x neighbour the same place on
         // the next line; with x fastest the other way round.
-        var (alongZX, alongZY, alongZZ, alongZShift) = zFastest ? (nearX, nearY, nearZ, 1) : (farX, farY, farZ, 0);
-        var (alongXX, alongXY, alongXZ, alongXShift) = zFastest ? (farX, farY, farZ, 0) : (nearX, nearY, nearZ, 1);
-        var fast0 = low;
+        var (alongZ, alongZShift) = zFastest ? (near, 1) : (far, 0);
+        var (alongX, alongXShift) = zFastest ? (far, 0) : (near, 1);
+        var n = fastCount;
+        ref var nearBase = ref MemoryMarshal.GetArrayDataReference(near);
+        ref var farBase = ref MemoryMarshal.GetArrayDataReference(far);
+        ref var alongZBase = ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(alongZ), alongZShift);
+        ref var alongXBase = ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(alongX), alongXShift);
+        ref var acrossBase = ref Unsafe.Add(ref farBase, 1);
+        ref var faceBase = ref MemoryMarshal.GetArrayDataReference(faces);
+        var fast = low;
         if (Vector256.IsHardwareAccelerated)
         {
-            for (; fast0 <= high + 1 - Vector256<float>.Count; fast0 += Vector256<float>.Count)
+            for (; fast <= high + 1 - Vector256<float>.Count; fast += Vector256<float>.Count)
             {
-                var ax = Vector256.Create(nearX.AsSpan(fast0));
-                var ay = Vector256.Create(nearY.AsSpan(fast0));
-                var az = Vector256.Create(nearZ.AsSpan(fast0));
-                var bx = Vector256.Create(alongZX.AsSpan(fast0 + alongZShift)) - ax;
-                var by = Vector256.Create(alongZY.AsSpan(fast0 + alongZShift)) - ay;
-                var bz = Vector256.Create(alongZZ.AsSpan(fast0 + alongZShift)) - az;
-                var cx = Vector256.Create(farX.AsSpan(fast0 + 1)) - ax;
-                var cy = Vector256.Create(farY.AsSpan(fast0 + 1)) - ay;
-                var cz = Vector256.Create(farZ.AsSpan(fast0 + 1)) - az;
-                var dx = Vector256.Create(alongXX.AsSpan(fast0 + alongXShift)) - ax;
-                var dy = Vector256.Create(alongXY.AsSpan(fast0 + alongXShift)) - ay;
-                var dz = Vector256.Create(alongXZ.AsSpan(fast0 + alongXShift)) - az;
-                (by * cz - bz * cy).CopyTo(faces[0].AsSpan(fast0));
-                (bz * cx - bx * cz).CopyTo(faces[1].AsSpan(fast0));
-                (bx * cy - by * cx).CopyTo(faces[2].AsSpan(fast0));
-                (cy * dz - cz * dy).CopyTo(faces[3].AsSpan(fast0));
-                (cz * dx - cx * dz).CopyTo(faces[4].AsSpan(fast0));
-                (cx * dy - cy * dx).CopyTo(faces[5].AsSpan(fast0));
+                var i = (nuint)fast;
+                var ax = Vector256.LoadUnsafe(ref nearBase, i);
+                var ay = Vector256.LoadUnsafe(ref nearBase, i + (nuint)n);
+                var az = Vector256.LoadUnsafe(ref nearBase, i + (nuint)(2 * n));
+                var bx = Vector256.LoadUnsafe(ref alongZBase, i) - ax;
+                var by = Vector256.LoadUnsafe(ref alongZBase, i + (nuint)n) - ay;
+                var bz = Vector256.LoadUnsafe(ref alongZBase, i + (nuint)(2 * n)) - az;
+                var cx = Vector256.LoadUnsafe(ref acrossBase, i) - ax;
+                var cy = Vector256.LoadUnsafe(ref acrossBase, i + (nuint)n) - ay;
+                var cz = Vector256.LoadUnsafe(ref acrossBase, i + (nuint)(2 * n)) - az;
+                var dx = Vector256.LoadUnsafe(ref alongXBase, i) - ax;
+                var dy = Vector256.LoadUnsafe(ref alongXBase, i + (nuint)n) - ay;
+                var dz = Vector256.LoadUnsafe(ref alongXBase, i + (nuint)(2 * n)) - az;
+                (by * cz - bz * cy).StoreUnsafe(ref faceBase, i);
+                (bz * cx - bx * cz).StoreUnsafe(ref faceBase, i + (nuint)n);
+                (bx * cy - by * cx).StoreUnsafe(ref faceBase, i + (nuint)(2 * n));
+                (cy * dz - cz * dy).StoreUnsafe(ref faceBase, i + (nuint)(3 * n));
+                (cz * dx - cx * dz).StoreUnsafe(ref faceBase, i + (nuint)(4 * n));
+                (cx * dy - cy * dx).StoreUnsafe(ref faceBase, i + (nuint)(5 * n));
             }
         }
-        for (var fast = fast0; fast <= high; fast++)
+        for (; fast <= high; fast++)
         {
-            var a = new Vector3(nearX[fast], nearY[fast], nearZ[fast]);
-            var b = new Vector3(alongZX[fast + alongZShift], alongZY[fast + alongZShift], alongZZ[fast + alongZShift]) - a;
-            var c = new Vector3(farX[fast + 1], farY[fast + 1], farZ[fast + 1]) - a;
-            var d = new Vector3(alongXX[fast + alongXShift], alongXY[fast + alongXShift], alongXZ[fast + alongXShift]) - a;
-            Store(faces, 0, fast, Vector3.Cross(b, c));
-            Store(faces, 3, fast, Vector3.Cross(c, d));
+            var a = GridLineLayout.At(ref nearBase, n, fast);
+            var b = GridLineLayout.At(ref alongZBase, n, fast) - a;
+            var c = GridLineLayout.At(ref acrossBase, n, fast) - a;
+            var d = GridLineLayout.At(ref alongXBase, n, fast) - a;
+            Store(ref faceBase, n, 0, fast, Vector3.Cross(b, c));
+            Store(ref faceBase, n, 3, fast, Vector3.Cross(c, d));
         }
     }
 
@@ -210,22 +202,28 @@ internal sealed class GridNormals
         if (hasEarlier && hasLater && Vector256.IsHardwareAccelerated)
         {
             fast = Math.Max(low, 1);
-            var (ahead, behind) = zFastest ? (3, 0) : (0, 3);
+            var n = fastCount;
+            var (ahead, behind) = zFastest ? (3 * n, 0) : (0, 3 * n);
+            ref var before = ref MemoryMarshal.GetArrayDataReference(earlier);
+            ref var after = ref MemoryMarshal.GetArrayDataReference(later);
+            ref var beforeBack = ref Unsafe.Subtract(ref before, 1);
+            ref var afterBack = ref Unsafe.Subtract(ref after, 1);
+            ref var normalBase = ref MemoryMarshal.GetArrayDataReference(normals);
             var innerEnd = Math.Min(high, fastCount - 2) + 1;
             for (; fast <= innerEnd - Vector256<float>.Count; fast += Vector256<float>.Count)
             {
-                var x = Sum(earlier[0], earlier[3], earlier[ahead], later[behind], later[0], later[3], fast);
-                var y = Sum(earlier[1], earlier[4], earlier[ahead + 1], later[behind + 1], later[1], later[4], fast);
-                var z = Sum(earlier[2], earlier[5], earlier[ahead + 2], later[behind + 2], later[2], later[5], fast);
+                var f = (nuint)fast;
+                var x = Sum(ref beforeBack, ref before, ref afterBack, ref after, f, (nuint)ahead, (nuint)behind, (nuint)(3 * n));
+                var y = Sum(ref beforeBack, ref before, ref afterBack, ref after, f + (nuint)n, (nuint)ahead, (nuint)behind, (nuint)(3 * n));
+                var z = Sum(ref beforeBack, ref before, ref afterBack, ref after, f + (nuint)(2 * n), (nuint)ahead, (nuint)behind, (nuint)(3 * n));
                 var lengthSquared = x * x + y * y + z * z;
                 var length = Vector256.Sqrt(lengthSquared);
                 var usable = Vector256.GreaterThan(lengthSquared, Vector256.Create(1e-30f));
-                // The positions scratch is free once the faces are made: it carries the normals out a lane at a time.
-                Vector256.ConditionalSelect(usable, x / length, Vector256<float>.Zero).CopyTo(nearX);
-                Vector256.ConditionalSelect(usable, y / length, Vector256<float>.One).CopyTo(nearY);
-                Vector256.ConditionalSelect(usable, z / length, Vector256<float>.Zero).CopyTo(nearZ);
-                for (var k = 0; k < Vector256<float>.Count; k++)
-                    normals[start + fast + k] = new Vector3(nearX[k], nearY[k], nearZ[k]);
+                Vector3Lanes.Store(
+                    Vector256.ConditionalSelect(usable, x / length, Vector256<float>.Zero),
+                    Vector256.ConditionalSelect(usable, y / length, Vector256<float>.One),
+                    Vector256.ConditionalSelect(usable, z / length, Vector256<float>.Zero),
+                    ref Unsafe.Add(ref normalBase, start + fast));
             }
             // The first vertices of the line, before the inner ones, were left to the single-vertex loop below.
             for (var edge = low; edge < Math.Max(low, 1); edge++)
@@ -236,25 +234,30 @@ internal sealed class GridNormals
     }
 
     // One component of a vertex's six faces, in the order FaceSum adds them: the earlier quad line's two faces behind
-    // it, one of its faces ahead, one of the later quad line's behind, and that line's two ahead.
+    // it, one of its faces ahead, one of the later quad line's behind, and that line's two ahead. The component's
+    // first triangle is at offset 0 of its face set, its second at secondOffset.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static Vector256<float> Sum(float[] first, float[] second, float[] third, float[] fourth, float[] fifth, float[] sixth, int fast)
+    private static Vector256<float> Sum(ref float beforeBack, ref float before, ref float afterBack, ref float after, nuint at, nuint ahead, nuint behind, nuint second)
     {
-        var sum = Vector256<float>.Zero + Vector256.Create(first.AsSpan(fast - 1));
-        sum += Vector256.Create(second.AsSpan(fast - 1));
-        sum += Vector256.Create(third.AsSpan(fast));
-        sum += Vector256.Create(fourth.AsSpan(fast - 1));
-        sum += Vector256.Create(fifth.AsSpan(fast));
-        return sum + Vector256.Create(sixth.AsSpan(fast));
+        var sum = Vector256<float>.Zero + Vector256.LoadUnsafe(ref beforeBack, at);
+        sum += Vector256.LoadUnsafe(ref beforeBack, at + second);
+        sum += Vector256.LoadUnsafe(ref before, at + ahead);
+        sum += Vector256.LoadUnsafe(ref afterBack, at + behind);
+        sum += Vector256.LoadUnsafe(ref after, at);
+        return sum + Vector256.LoadUnsafe(ref after, at + second);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static Vector3 Load(float[][] faces, int component, int fast) =>
-        new(faces[component][fast], faces[component + 1][fast], faces[component + 2][fast]);
+    private Vector3 Load(float[] faces, int component, int fast) =>
+        new(faces[component * fastCount + fast], faces[(component + 1) * fastCount + fast], faces[(component + 2) * fastCount + fast]);
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static void Store(float[][] faces, int component, int fast, Vector3 face) =>
-        (faces[component][fast], faces[component + 1][fast], faces[component + 2][fast]) = (face.X, face.Y, face.Z);
+    private static void Store(ref float faces, int fastCount, int component, int fast, Vector3 face)
+    {
+        Unsafe.Add(ref faces, component * fastCount + fast) = face.X;
+        Unsafe.Add(ref faces, (component + 1) * fastCount + fast) = face.Y;
+        Unsafe.Add(ref faces, (component + 2) * fastCount + fast) = face.Z;
+    }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private Vector3 FaceSum(int fast, bool hasEarlier, bool hasLater)
