@@ -225,7 +225,9 @@ public sealed class CarveAlongY : Behaviour
         }
         var target = Mesh;
         var step = new CarveStep(query, new CarveFalloff(CarveCurve), carvePower, World.Time.Delta, target.Vertices, target.Colors);
-        var eightWide = Vector256.IsHardwareAccelerated && step.meshPositions.Length == vertices.Length && step.meshColors.Length == vertices.Length;
+        var eight = Vector256<float>.Count;
+        var eightWide = Vector256.IsHardwareAccelerated && vertices.Length >= eight
+            && step.meshPositions.Length == vertices.Length && step.meshColors.Length == vertices.Length;
         if (eightWide)
             palette = new CarvePalette(flatCorrectColor, carvedCorrectColor, carvedWrongColor, flatWrongColor);
         foreach (var run in query.runs)
@@ -233,8 +235,17 @@ public sealed class CarveAlongY : Behaviour
             var i = run.Start;
             if (eightWide)
             {
-                for (; i <= run.End - Vector256<float>.Count; i += Vector256<float>.Count)
-                    CarveEight(ref step, i);
+                for (; i <= run.End - eight; i += eight)
+                    CarveEight(ref step, i, Vector256<float>.AllBitsSet);
+                // The rest of the run as the lanes of eight vertices that hold it, the others left as they are.
+                if (i < run.End)
+                {
+                    var at = Math.Min(i, vertices.Length - eight);
+                    var index = Vector256.Create(at) + Vector256<int>.Indices;
+                    var rest = Vector256.GreaterThanOrEqual(index, Vector256.Create(i)) & Vector256.LessThan(index, Vector256.Create(run.End));
+                    CarveEight(ref step, at, rest.AsSingle());
+                }
+                continue;
             }
             for (; i < run.End; i++)
                 CarveOne(ref step, i);
@@ -277,8 +288,9 @@ public sealed class CarveAlongY : Behaviour
         step.meshColors[i] = colors[i];
     }
 
+    // Carves the lanes of vertices i to i + 7 set in lanes and writes them into the mesh; the other lanes keep their bits.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private void CarveEight(ref CarveStep step, int i)
+    private void CarveEight(ref CarveStep step, int i, Vector256<float> lanes)
     {
         ref var first = ref vertices[i];
         var (x, before, z) = Vector3Lanes.Load(ref first);
@@ -291,45 +303,62 @@ public sealed class CarveAlongY : Behaviour
         var sinks = Vector256.GreaterThanOrEqual(m, e);
         var stopped = Vector256.Min(before, t);
         var depth = Vector256.Create(miscarveDepth);
-        var strays = Vector256.AndNot(Vector256.GreaterThan(stopped, depth), sinks);
+        var strays = Vector256.AndNot(Vector256.GreaterThan(stopped, depth), sinks) & lanes;
         if (strays != Vector256<float>.Zero && !(step.correctPlace ??= IsCarvingCorrectPlace(step.query)))
         {
             var stray = Vector256.Max(stopped - (e - m) * Vector256.Create(miscarvePowerRatio), depth);
             stopped = Vector256.ConditionalSelect(strays, stray, stopped);
         }
-        var y = Vector256.ConditionalSelect(sinks, before - e, stopped);
-        Vector3Lanes.Store(x, y, z, ref first);
-        Vector3Lanes.Store(x, y, z, ref step.meshPositions[i]);
+        var y = Vector256.ConditionalSelect(lanes, Vector256.ConditionalSelect(sinks, before - e, stopped), before);
+        Vector3Lanes.StoreY(y, ref first);
         var moved = ~Vector256.Equals(y, before).ExtractMostSignificantBits() & 0xFFu;
         if (moved != 0)
             ColorMoved(ref step, i, moved, y, t);
-        ref var from = ref Unsafe.As<Color, float>(ref colors[i]);
-        ref var to = ref Unsafe.As<Color, float>(ref step.meshColors[i]);
-        for (var k = 0; k < 4 * Vector256<float>.Count; k += Vector256<float>.Count)
-            Vector256.LoadUnsafe(ref from, (nuint)k).StoreUnsafe(ref to, (nuint)k);
+        if (lanes == Vector256<float>.AllBitsSet)
+        {
+            Vector3Lanes.Copy(ref first, ref step.meshPositions[i]);
+            ref var from = ref Unsafe.As<Color, float>(ref colors[i]);
+            ref var to = ref Unsafe.As<Color, float>(ref step.meshColors[i]);
+            for (var k = 0; k < 4 * Vector256<float>.Count; k += Vector256<float>.Count)
+                Vector256.LoadUnsafe(ref from, (nuint)k).StoreUnsafe(ref to, (nuint)k);
+            return;
+        }
+        for (var written = lanes.ExtractMostSignificantBits(); written != 0; written &= written - 1)
+        {
+            var v = i + BitOperations.TrailingZeroCount(written);
+            step.meshPositions[v] = vertices[v];
+            step.meshColors[v] = colors[v];
+        }
     }
 
     // ColorAt for the lanes of eight vertices whose bits are set in moved; each lane picks its pair of colours and
-    // its share between them with the same arithmetic.
+    // its share between them with the same arithmetic. A share no moved lane needs is not computed.
     private void ColorMoved(ref CarveStep step, int i, uint moved, Vector256<float> y, Vector256<float> t)
     {
         var onTarget = Vector256.LessThan(t, Vector256.Create(zeroHeightValue));
         var above = Vector256.GreaterThanOrEqual(y, t);
         var bottom = Vector256.Create(bottomHeight);
-        var share = bottomHeight < 0f ? y / bottom : Vector256<float>.Zero;
-        var u = Vector256.ConditionalSelect(onTarget, Vector256.ConditionalSelect(above, y / t, (y - t) / bottom), share);
+        var u = y / t;
+        if ((Vector256.AndNot(onTarget, above).ExtractMostSignificantBits() & moved) != 0)
+            u = Vector256.ConditionalSelect(above, u, (y - t) / bottom);
+        if ((~onTarget.ExtractMostSignificantBits() & moved) != 0)
+            u = Vector256.ConditionalSelect(onTarget, u, bottomHeight < 0f ? y / bottom : Vector256<float>.Zero);
         // Math.Clamp's tests in its order, so that −0 stays −0.
         u = Vector256.ConditionalSelect(Vector256.LessThan(u, Vector256<float>.Zero), Vector256<float>.Zero,
             Vector256.ConditionalSelect(Vector256.GreaterThan(u, Vector256<float>.One), Vector256<float>.One, u));
         var pair = Vector256.ConditionalSelect(onTarget.AsInt32(),
             Vector256.ConditionalSelect(above.AsInt32(), Vector256.Create(CarvePalette.FlatToCarved), Vector256.Create(CarvePalette.CarvedToWrong)),
             Vector256.Create(CarvePalette.BlockToWrong));
+        Span<float> shares = stackalloc float[Vector256<float>.Count];
+        Span<int> pairs = stackalloc int[Vector256<int>.Count];
+        u.CopyTo(shares);
+        pair.CopyTo(pairs);
         while (moved != 0)
         {
             var lane = BitOperations.TrailingZeroCount(moved);
             moved &= moved - 1;
             movedBuffer[step.moved++] = i + lane;
-            Unsafe.As<Color, Vector128<float>>(ref colors[i + lane]) = palette.Blend(pair.GetElement(lane), u.GetElement(lane));
+            Unsafe.As<Color, Vector128<float>>(ref colors[i + lane]) = palette.Blend(pairs[lane], shares[lane]);
         }
     }
 

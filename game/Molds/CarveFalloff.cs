@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.Intrinsics;
 using Crucible;
 
@@ -40,22 +41,28 @@ internal readonly struct CarveFalloff
     }
 
     /// <summary><see cref="At(float)"/> of each lane, with the same arithmetic.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public Vector256<float> At(Vector256<float> time)
     {
         if (general is not null)
-        {
-            var values = Vector256<float>.Zero;
-            for (var lane = 0; lane < Vector256<float>.Count; lane++)
-                values = values.WithElement(lane, general.Evaluate(time.GetElement(lane)));
-            return values;
-        }
+            return EachLane(general, time);
         var start = Vector256.Create(startTime);
         var end = Vector256.Create(endTime);
         var startValues = Vector256.Create(startValue);
-        var between = startValues + Vector256.Create(endValue - startValue) * ((time - start) / (end - start));
+        // Over a span of exactly 1 the division gives its dividend to the bit, so it is left out.
+        var along = endTime - startTime == 1f ? time - start : (time - start) / (end - start);
+        var between = startValues + Vector256.Create(endValue - startValue) * along;
         return Vector256.ConditionalSelect(
             Vector256.LessThanOrEqual(time, start),
             startValues,
             Vector256.ConditionalSelect(Vector256.GreaterThanOrEqual(time, end), Vector256.Create(endValue), between));
+    }
+
+    private static Vector256<float> EachLane(Curve curve, Vector256<float> time)
+    {
+        var values = Vector256<float>.Zero;
+        for (var lane = 0; lane < Vector256<float>.Count; lane++)
+            values = values.WithElement(lane, curve.Evaluate(time.GetElement(lane)));
+        return values;
     }
 }

@@ -65,14 +65,18 @@ internal sealed class GridLineLayout
         ref var source = ref MemoryMarshal.GetArrayDataReference(vertices);
         ref var target = ref MemoryMarshal.GetArrayDataReference(layout);
         var fast = low;
-        if (Vector256.IsHardwareAccelerated)
+        var lastVector = high + 1 - Vector256<float>.Count;
+        if (Vector256.IsHardwareAccelerated && lastVector >= low)
         {
-            for (; fast <= high + 1 - Vector256<float>.Count; fast += Vector256<float>.Count)
+            // Whole vectors, the last one overlapping the one before.
+            for (; ; fast = Math.Min(fast + Vector256<float>.Count, lastVector))
             {
                 var (x, y, z) = Vector3Lanes.Load(ref Unsafe.Add(ref source, start + fast));
                 x.StoreUnsafe(ref target, (nuint)fast);
                 y.StoreUnsafe(ref target, (nuint)(n + fast));
                 z.StoreUnsafe(ref target, (nuint)(2 * n + fast));
+                if (fast == lastVector)
+                    return;
             }
         }
         for (; fast <= high; fast++)

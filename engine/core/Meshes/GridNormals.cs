@@ -80,9 +80,22 @@ internal sealed class GridNormals
         // changed vertices of one line usually come together, so a run of them is gathered before it widens the spans.
         int firstLine = int.MaxValue, lastLine = -1;
         int runLine = -1, runStart = 0, runLow = 0, runHigh = 0;
-        foreach (var changed in changedVertices)
+        for (var k = 0; k < changedVertices.Length; k++)
         {
+            var changed = changedVertices[k];
             var fast = changed - runStart;
+            // Eight at once while they all lie on the run's line.
+            if (Vector256.IsHardwareAccelerated && runLine >= 0 && k <= changedVertices.Length - Vector256<int>.Count)
+            {
+                var offsets = Vector256.Create(changedVertices.Slice(k, Vector256<int>.Count)) - Vector256.Create(runStart);
+                if (Vector256.LessThanAll(offsets.AsUInt32(), Vector256.Create((uint)fastCount)))
+                {
+                    runLow = Math.Min(runLow, MinLane(offsets));
+                    runHigh = Math.Max(runHigh, MaxLane(offsets));
+                    k += Vector256<int>.Count - 1;
+                    continue;
+                }
+            }
             if (runLine < 0 || (uint)fast >= (uint)fastCount)
             {
                 if (runLine >= 0)
@@ -100,6 +113,8 @@ internal sealed class GridNormals
             Widen(runLine, runLow, runHigh, ref firstLine, ref lastLine);
         if (lastLine < 0)
             return VertexRange.Empty;
+        if (Vector256.IsHardwareAccelerated)
+            WidenToVectors(firstLine, lastLine);
         // Each quad's faces are computed once, a line of quads at a time: the line before a grid line and the line
         // after it hold every face around its vertices.
         var lastQuadLine = lineLow.Length - 2;
@@ -150,9 +165,11 @@ internal sealed class GridNormals
         ref var acrossBase = ref Unsafe.Add(ref farBase, 1);
         ref var faceBase = ref MemoryMarshal.GetArrayDataReference(faces);
         var fast = low;
-        if (Vector256.IsHardwareAccelerated)
+        var lastVector = high + 1 - Vector256<float>.Count;
+        if (Vector256.IsHardwareAccelerated && lastVector >= low)
         {
-            for (; fast <= high + 1 - Vector256<float>.Count; fast += Vector256<float>.Count)
+            // Whole vectors, the last one overlapping the one before: a face is the same however often it is made.
+            for (; ; fast = Math.Min(fast + Vector256<float>.Count, lastVector))
             {
                 var i = (nuint)fast;
                 var ax = Vector256.LoadUnsafe(ref nearBase, i);
@@ -173,6 +190,8 @@ internal sealed class GridNormals
                 (cy * dz - cz * dy).StoreUnsafe(ref faceBase, i + (nuint)(3 * n));
                 (cz * dx - cx * dz).StoreUnsafe(ref faceBase, i + (nuint)(4 * n));
                 (cx * dy - cy * dx).StoreUnsafe(ref faceBase, i + (nuint)(5 * n));
+                if (fast == lastVector)
+                    return;
             }
         }
         for (; fast <= high; fast++)
@@ -199,9 +218,13 @@ internal sealed class GridNormals
             return;
         var start = line * fastCount;
         var fast = low;
-        if (hasEarlier && hasLater && Vector256.IsHardwareAccelerated)
+        var innerStart = Math.Max(low, 1);
+        var lastVector = Math.Min(high, fastCount - 2) + 1 - Vector256<float>.Count;
+        if (hasEarlier && hasLater && Vector256.IsHardwareAccelerated && lastVector >= innerStart)
         {
-            fast = Math.Max(low, 1);
+            // The first vertex of the grid line, before the inner ones, is solved alone.
+            for (; fast < innerStart; fast++)
+                normals[start + fast] = MeshNormals.SafeNormalize(FaceSum(fast, hasEarlier, hasLater));
             var n = fastCount;
             var (ahead, behind) = zFastest ? (3 * n, 0) : (0, 3 * n);
             ref var before = ref MemoryMarshal.GetArrayDataReference(earlier);
@@ -209,8 +232,8 @@ internal sealed class GridNormals
             ref var beforeBack = ref Unsafe.Subtract(ref before, 1);
             ref var afterBack = ref Unsafe.Subtract(ref after, 1);
             ref var normalBase = ref MemoryMarshal.GetArrayDataReference(normals);
-            var innerEnd = Math.Min(high, fastCount - 2) + 1;
-            for (; fast <= innerEnd - Vector256<float>.Count; fast += Vector256<float>.Count)
+            // Whole vectors, the last one overlapping the one before: a normal is the same however often it is solved.
+            for (; ; fast = Math.Min(fast + Vector256<float>.Count, lastVector))
             {
                 var f = (nuint)fast;
                 var x = Sum(ref beforeBack, ref before, ref afterBack, ref after, f, (nuint)ahead, (nuint)behind, (nuint)(3 * n));
@@ -224,10 +247,10 @@ internal sealed class GridNormals
                     Vector256.ConditionalSelect(usable, y / length, Vector256<float>.One),
                     Vector256.ConditionalSelect(usable, z / length, Vector256<float>.Zero),
                     ref Unsafe.Add(ref normalBase, start + fast));
+                if (fast == lastVector)
+                    break;
             }
-            // The first vertices of the line, before the inner ones, were left to the single-vertex loop below.
-            for (var edge = low; edge < Math.Max(low, 1); edge++)
-                normals[start + edge] = MeshNormals.SafeNormalize(FaceSum(edge, hasEarlier, hasLater));
+            fast += Vector256<float>.Count;
         }
         for (; fast <= high; fast++)
             normals[start + fast] = MeshNormals.SafeNormalize(FaceSum(fast, hasEarlier, hasLater));
@@ -289,6 +312,36 @@ internal sealed class GridNormals
             sum += Load(later, 3, fast);
         }
         return sum;
+    }
+
+    private static int MinLane(Vector256<int> v)
+    {
+        v = Vector256.Min(v, Vector256.Shuffle(v, Vector256.Create(4, 5, 6, 7, 0, 1, 2, 3)));
+        v = Vector256.Min(v, Vector256.Shuffle(v, Vector256.Create(2, 3, 0, 1, 6, 7, 4, 5)));
+        return Vector256.Min(v, Vector256.Shuffle(v, Vector256.Create(1, 0, 3, 2, 5, 4, 7, 6))).ToScalar();
+    }
+
+    private static int MaxLane(Vector256<int> v)
+    {
+        v = Vector256.Max(v, Vector256.Shuffle(v, Vector256.Create(4, 5, 6, 7, 0, 1, 2, 3)));
+        v = Vector256.Max(v, Vector256.Shuffle(v, Vector256.Create(2, 3, 0, 1, 6, 7, 4, 5)));
+        return Vector256.Max(v, Vector256.Shuffle(v, Vector256.Create(1, 0, 3, 2, 5, 4, 7, 6))).ToScalar();
+    }
+
+    // A span narrower than a vector is widened to one within its line, so that every span is solved in whole
+    // vectors, the last one overlapping the one before it. The extra normals are solved as the full solve gives
+    // them, which is what they are already, and they lie in the lines whose range is returned.
+    private void WidenToVectors(int firstLine, int lastLine)
+    {
+        var width = Math.Min(Vector256<float>.Count, fastCount);
+        for (var line = firstLine; line <= lastLine; line++)
+        {
+            int low = lineLow[line], high = lineHigh[line];
+            if (high < low || high - low + 1 >= width)
+                continue;
+            lineHigh[line] = Math.Min(low + width - 1, fastCount - 1);
+            lineLow[line] = lineHigh[line] - width + 1;
+        }
     }
 
     private void Widen(int line, int low, int high, ref int firstLine, ref int lastLine)

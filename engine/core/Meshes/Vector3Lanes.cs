@@ -42,6 +42,32 @@ public static class Vector3Lanes
         Blend(Vector256.Shuffle(y, high), Vector256.Shuffle(z, high), Vector256.Shuffle(x, high)).StoreUnsafe(ref to, 16);
     }
 
+    /// <summary>Replaces the y of <paramref name="first"/> and the seven vectors after it with the lanes of <paramref name="y"/>; x and z keep their bits.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static void StoreY(Vector256<float> y, ref Vector3 first)
+    {
+        ref var to = ref Unsafe.As<Vector3, float>(ref first);
+        var low = Vector256.LoadUnsafe(ref to);
+        var middle = Vector256.LoadUnsafe(ref to, 8);
+        var high = Vector256.LoadUnsafe(ref to, 16);
+        // The y of vectors 0 to 2 lie in lanes 1, 4 and 7 of the first eight floats, of 3 and 4 in lanes 2 and 5 of
+        // the next, of 5 to 7 in lanes 0, 3 and 6 of the last.
+        Blend(low, Vector256.Shuffle(y, Vector256.Create(0, 0, 0, 1, 1, 1, 2, 2)), low).StoreUnsafe(ref to);
+        Blend(middle, middle, Vector256.Shuffle(y, Vector256.Create(3, 3, 3, 3, 4, 4, 4, 4))).StoreUnsafe(ref to, 8);
+        Blend(Vector256.Shuffle(y, Vector256.Create(5, 5, 5, 6, 6, 6, 7, 7)), high, high).StoreUnsafe(ref to, 16);
+    }
+
+    /// <summary>Copies <paramref name="first"/> and the seven vectors after it to <paramref name="destination"/> on.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static void Copy(ref Vector3 first, ref Vector3 destination)
+    {
+        ref var from = ref Unsafe.As<Vector3, float>(ref first);
+        ref var to = ref Unsafe.As<Vector3, float>(ref destination);
+        Vector256.LoadUnsafe(ref from).StoreUnsafe(ref to);
+        Vector256.LoadUnsafe(ref from, 8).StoreUnsafe(ref to, 8);
+        Vector256.LoadUnsafe(ref from, 16).StoreUnsafe(ref to, 16);
+    }
+
     // Lanes 0, 3 and 6 from a, 1, 4 and 7 from b, 2 and 5 from c.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static Vector256<float> Blend(Vector256<float> a, Vector256<float> b, Vector256<float> c) =>
