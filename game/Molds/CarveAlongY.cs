@@ -349,6 +349,13 @@ public sealed class CarveAlongY : Behaviour
         var pair = Vector256.ConditionalSelect(onTarget.AsInt32(),
             Vector256.ConditionalSelect(above.AsInt32(), Vector256.Create(CarvePalette.FlatToCarved), Vector256.Create(CarvePalette.CarvedToWrong)),
             Vector256.Create(CarvePalette.BlockToWrong));
+        if (moved == 0xFFu && Vector256.EqualsAll(pair, Vector256.Create(pair.ToScalar())))
+        {
+            Vector256.StoreUnsafe(Vector256.Create(i) + Vector256<int>.Indices, ref movedBuffer[step.moved]);
+            step.moved += Vector256<int>.Count;
+            palette.BlendEight(pair.ToScalar(), u, ref Unsafe.As<Color, float>(ref colors[i]));
+            return;
+        }
         Span<float> shares = stackalloc float[Vector256<float>.Count];
         Span<int> pairs = stackalloc int[Vector256<int>.Count];
         u.CopyTo(shares);

@@ -47,5 +47,27 @@ internal readonly struct CarvePalette
         return u >= 1f ? end : start + delta * Vector128.Create(u);
     }
 
+    /// <summary><see cref="Blend"/> of one pair at each lane of <paramref name="u"/>, written as eight colours from <paramref name="destination"/> on.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public void BlendEight(int pair, Vector256<float> u, ref float destination)
+    {
+        var (start, delta, end) = pair switch
+        {
+            FlatToCarved => (start0, delta0, end0),
+            CarvedToWrong => (start1, delta1, end1),
+            _ => (start2, delta2, end2),
+        };
+        var (starts, deltas, ends) = (Vector256.Create(start, start), Vector256.Create(delta, delta), Vector256.Create(end, end));
+        // Two colours to a register: lanes 0 to 3 take share k, lanes 4 to 7 share k + 1.
+        BlendTwo(Vector256.Shuffle(u, Vector256.Create(0, 0, 0, 0, 1, 1, 1, 1)), starts, deltas, ends).StoreUnsafe(ref destination);
+        BlendTwo(Vector256.Shuffle(u, Vector256.Create(2, 2, 2, 2, 3, 3, 3, 3)), starts, deltas, ends).StoreUnsafe(ref destination, 8);
+        BlendTwo(Vector256.Shuffle(u, Vector256.Create(4, 4, 4, 4, 5, 5, 5, 5)), starts, deltas, ends).StoreUnsafe(ref destination, 16);
+        BlendTwo(Vector256.Shuffle(u, Vector256.Create(6, 6, 6, 6, 7, 7, 7, 7)), starts, deltas, ends).StoreUnsafe(ref destination, 24);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Vector256<float> BlendTwo(Vector256<float> u, Vector256<float> starts, Vector256<float> deltas, Vector256<float> ends) =>
+        Vector256.ConditionalSelect(Vector256.GreaterThanOrEqual(u, Vector256<float>.One), ends, starts + deltas * u);
+
     private static Vector128<float> AsVector(Color color) => Vector128.Create(color.R, color.G, color.B, color.A);
 }
