@@ -1,5 +1,7 @@
 using System.Globalization;
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
 using Crucible;
 
 namespace Kivora.Brandel;
@@ -38,9 +40,11 @@ public sealed class CarveAlongY : Behaviour
     private Vector3[] vertices = Array.Empty<Vector3>();
     private Color[] colors = Array.Empty<Color>();
     private int[] searchBuffer = Array.Empty<int>();
-    private float[] distanceBuffer = Array.Empty<float>();
+    private VertexRange[] runBuffer = Array.Empty<VertexRange>();
+    private VertexGridRuns? gridRuns;
     private VertexCellIndex? vertexCells;
     private int[] movedBuffer = Array.Empty<int>();
+    private CarvePalette palette;
 
     /// <summary>Raised once, at the first carving step on this mold.</summary>
     public event StartedCarving? OnStartedCarving;
@@ -105,9 +109,13 @@ public sealed class CarveAlongY : Behaviour
         foreach (var height in heightValues)
             bottomHeight = MathF.Min(bottomHeight, height);
         miscarveDepth = bottomHeight * miscarveDepthRatio;
-        searchBuffer = new int[vertices.Length];
-        distanceBuffer = new float[vertices.Length];
-        vertexCells = new VertexCellIndex(vertices);
+        runBuffer = new VertexRange[vertices.Length];
+        gridRuns = VertexGridRuns.Match(vertices);
+        if (gridRuns is null)
+        {
+            searchBuffer = new int[vertices.Length];
+            vertexCells = new VertexCellIndex(vertices);
+        }
         movedBuffer = new int[vertices.Length];
         FlattenMesh();
     }
@@ -153,94 +161,227 @@ public sealed class CarveAlongY : Behaviour
         return half;
     }
 
+    // On a grid the runs follow from the grid alone; otherwise the cells near the tool give the candidates, in
+    // ascending order, and those within the radius are gathered into runs of consecutive indices.
     private VertexQuery GetVerticesInRadius(Vector3 touchPosition)
     {
         var r2 = scaledRadius * scaledRadius;
-        var tolerance = scaledRadius * miscarveToleranceRadiusRatio;
-        var tolerance2 = tolerance * tolerance;
-        var count = 0;
-        var correctPlace = false;
-        var positions = vertices.AsSpan();
-        var candidates = vertexCells!.Near(touchPosition, scaledRadius, searchBuffer);
-        for (var k = 0; k < candidates; k++)
+        int count;
+        if (gridRuns is not null)
         {
-            var j = searchBuffer[k];
-            var dx = positions[j].X - touchPosition.X;
-            var dz = positions[j].Z - touchPosition.Z;
-            var s = dx * dx + dz * dz;
-            if (s < r2)
+            count = gridRuns.Within(touchPosition, r2, runBuffer);
+        }
+        else
+        {
+            count = 0;
+            var candidates = vertexCells!.Near(touchPosition, scaledRadius, searchBuffer);
+            for (var k = 0; k < candidates; k++)
             {
-                distanceBuffer[count] = s;
-                searchBuffer[count++] = j;
-                if (heightValues[j] < zeroHeightValue && s < tolerance2)
-                    correctPlace = true;
+                var j = searchBuffer[k];
+                if (SquaredDistance(vertices[j], touchPosition.X, touchPosition.Z) >= r2)
+                    continue;
+                if (count > 0 && runBuffer[count - 1].End == j)
+                    runBuffer[count - 1] = new VertexRange(runBuffer[count - 1].Start, j + 1);
+                else
+                    runBuffer[count++] = new VertexRange(j, j + 1);
             }
         }
-        return new VertexQuery(new ArraySegment<int>(searchBuffer, 0, count), new ArraySegment<float>(distanceBuffer, 0, count), correctPlace);
+        return new VertexQuery(new ArraySegment<VertexRange>(runBuffer, 0, count), touchPosition.X, touchPosition.Z, r2);
     }
 
-    // The squared distances are the search's own, so a vertex's falloff is computed from exactly the value that put
-    // it under the tool.
+    private static float SquaredDistance(Vector3 vertex, float centreX, float centreZ)
+    {
+        var dx = vertex.X - centreX;
+        var dz = vertex.Z - centreZ;
+        return dx * dx + dz * dz;
+    }
+
+    /// <summary>Whether a target vertex under the tool lies within the tolerance radius; asked only when a step needs it.</summary>
+    private bool IsCarvingCorrectPlace(VertexQuery query)
+    {
+        var tolerance = scaledRadius * miscarveToleranceRadiusRatio;
+        var tolerance2 = tolerance * tolerance;
+        foreach (var run in query.runs)
+        {
+            for (var i = run.Start; i < run.End; i++)
+            {
+                if (heightValues[i] < zeroHeightValue && SquaredDistance(vertices[i], query.centreX, query.centreZ) < tolerance2)
+                    return true;
+            }
+        }
+        return false;
+    }
+
+    // A vertex's falloff is computed from the same squared distance that put it under the tool. Its colour follows
+    // from its height alone (the flat colours are that colour at height 0), so a vertex that did not move keeps it.
+    // Eight vertices of a run are carved at a time where vectors are fast, with the same operations in the same
+    // order as one at a time, so both give the same bits. Each vertex is written into the mesh as it is carved.
     private void CarveVertices(VertexQuery query)
     {
-        var verticesInRadius = query.verticesInRadius;
-        var isCarvingCorrectPlace = query.isCarvingCorrectPlace;
         if (!startedCarving)
         {
             startedCarving = true;
             OnStartedCarving?.Invoke();
         }
-        var curve = CarveCurve;
-        var deltaTime = World.Time.Delta;
-        var r2 = scaledRadius * scaledRadius;
-        var moved = 0;
-        for (var k = 0; k < verticesInRadius.Count; k++)
+        var target = Mesh;
+        var step = new CarveStep(query, new CarveFalloff(CarveCurve), carvePower, World.Time.Delta, target.Vertices, target.Colors);
+        var eight = Vector256<float>.Count;
+        var eightWide = Vector256.IsHardwareAccelerated && vertices.Length >= eight
+            && step.meshPositions.Length == vertices.Length && step.meshColors.Length == vertices.Length;
+        if (eightWide)
+            palette = new CarvePalette(flatCorrectColor, carvedCorrectColor, carvedWrongColor, flatWrongColor);
+        foreach (var run in query.runs)
         {
-            var i = verticesInRadius[k];
-            var y = vertices[i].Y;
-            var t = heightValues[i];
-            var s = query.squaredDistances[k];
-            var e = carvePower * curve.Evaluate(s / r2) * deltaTime;
-            var m = MathF.Max(y - t, 0f);
-            if (m >= e)
+            var i = run.Start;
+            if (eightWide)
             {
-                y -= e;
+                for (; i <= run.End - eight; i += eight)
+                    CarveEight(ref step, i, Vector256<float>.AllBitsSet);
+                // The rest of the run as the lanes of eight vertices that hold it, the others left as they are.
+                if (i < run.End)
+                {
+                    var at = Math.Min(i, vertices.Length - eight);
+                    var index = Vector256.Create(at) + Vector256<int>.Indices;
+                    var rest = Vector256.GreaterThanOrEqual(index, Vector256.Create(i)) & Vector256.LessThan(index, Vector256.Create(run.End));
+                    CarveEight(ref step, at, rest.AsSingle());
+                }
+                continue;
             }
-            else
-            {
-                // y − m in exact arithmetic; written as the target itself because y − (y − t) can miss t
-                // by a rounding step, and a vertex that reached its target must sit exactly on it.
-                y = MathF.Min(y, t);
-                if (y > miscarveDepth && !isCarvingCorrectPlace)
-                    y = MathF.Max(y - (e - m) * miscarvePowerRatio, miscarveDepth);
-            }
-            if (y != vertices[i].Y)
-                movedBuffer[moved++] = i;
-            vertices[i].Y = y;
-            if (t < zeroHeightValue)
-                colors[i] = y >= t ? Lerp(flatCorrectColor, carvedCorrectColor, y / t) : Lerp(carvedCorrectColor, carvedWrongColor, (y - t) / bottomHeight);
-            else
-                colors[i] = Lerp(flatWrongColor, carvedWrongColor, ShareOfBottom(y));
+            for (; i < run.End; i++)
+                CarveOne(ref step, i);
         }
-        LastStep = (World.Time.Frame, moved);
-        WriteIntoMesh(verticesInRadius, new ArraySegment<int>(movedBuffer, 0, moved));
-        if (moved > 0 && !isCarvingCorrectPlace)
+        LastStep = (World.Time.Frame, step.moved);
+        MarkChanges(query, new ArraySegment<int>(movedBuffer, 0, step.moved));
+        if (step.moved > 0 && !(step.correctPlace ?? IsCarvingCorrectPlace(query)))
             OnStrayCut?.Invoke();
     }
 
-    // Only the vertices under the tool can have changed, so only they are written, and only their range is marked
-    // (the indices ascend); normals are recomputed around the vertices that moved.
-    private void WriteIntoMesh(ArraySegment<int> touched, ArraySegment<int> moved)
+    private void CarveOne(ref CarveStep step, int i)
+    {
+        ref var position = ref vertices[i];
+        var before = position.Y;
+        var y = before;
+        var t = heightValues[i];
+        var s = SquaredDistance(position, step.query.centreX, step.query.centreZ);
+        var e = step.power * step.falloff.At(s / step.query.squaredRadius) * step.deltaTime;
+        var m = MathF.Max(y - t, 0f);
+        if (m >= e)
+        {
+            y -= e;
+        }
+        else
+        {
+            // y − m in exact arithmetic; written as the target itself because y − (y − t) can miss t
+            // by a rounding step, and a vertex that reached its target must sit exactly on it.
+            y = MathF.Min(y, t);
+            if (y > miscarveDepth && !(step.correctPlace ??= IsCarvingCorrectPlace(step.query)))
+                y = MathF.Max(y - (e - m) * miscarvePowerRatio, miscarveDepth);
+        }
+        // Stored even when unmoved: a height of −0 replaces one of 0.
+        position.Y = y;
+        if (y != before)
+        {
+            movedBuffer[step.moved++] = i;
+            colors[i] = ColorAt(y, t);
+        }
+        step.meshPositions[i] = position;
+        step.meshColors[i] = colors[i];
+    }
+
+    // Carves the lanes of vertices i to i + 7 set in lanes and writes them into the mesh; the other lanes keep their bits.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void CarveEight(ref CarveStep step, int i, Vector256<float> lanes)
+    {
+        ref var first = ref vertices[i];
+        var (x, before, z) = Vector3Lanes.Load(ref first);
+        var t = Vector256.LoadUnsafe(ref heightValues[i]);
+        var dx = x - Vector256.Create(step.query.centreX);
+        var dz = z - Vector256.Create(step.query.centreZ);
+        var s = dx * dx + dz * dz;
+        var e = Vector256.Create(step.power) * step.falloff.At(s / Vector256.Create(step.query.squaredRadius)) * Vector256.Create(step.deltaTime);
+        var m = Vector256.Max(before - t, Vector256<float>.Zero);
+        var sinks = Vector256.GreaterThanOrEqual(m, e);
+        var stopped = Vector256.Min(before, t);
+        var depth = Vector256.Create(miscarveDepth);
+        var strays = Vector256.AndNot(Vector256.GreaterThan(stopped, depth), sinks) & lanes;
+        if (strays != Vector256<float>.Zero && !(step.correctPlace ??= IsCarvingCorrectPlace(step.query)))
+        {
+            var stray = Vector256.Max(stopped - (e - m) * Vector256.Create(miscarvePowerRatio), depth);
+            stopped = Vector256.ConditionalSelect(strays, stray, stopped);
+        }
+        var y = Vector256.ConditionalSelect(lanes, Vector256.ConditionalSelect(sinks, before - e, stopped), before);
+        Vector3Lanes.StoreY(y, ref first);
+        var moved = ~Vector256.Equals(y, before).ExtractMostSignificantBits() & 0xFFu;
+        if (moved != 0)
+            ColorMoved(ref step, i, moved, y, t);
+        if (lanes == Vector256<float>.AllBitsSet)
+        {
+            Vector3Lanes.Copy(ref first, ref step.meshPositions[i]);
+            ref var from = ref Unsafe.As<Color, float>(ref colors[i]);
+            ref var to = ref Unsafe.As<Color, float>(ref step.meshColors[i]);
+            for (var k = 0; k < 4 * Vector256<float>.Count; k += Vector256<float>.Count)
+                Vector256.LoadUnsafe(ref from, (nuint)k).StoreUnsafe(ref to, (nuint)k);
+            return;
+        }
+        for (var written = lanes.ExtractMostSignificantBits(); written != 0; written &= written - 1)
+        {
+            var v = i + BitOperations.TrailingZeroCount(written);
+            step.meshPositions[v] = vertices[v];
+            step.meshColors[v] = colors[v];
+        }
+    }
+
+    // ColorAt for the lanes of eight vertices whose bits are set in moved; each lane picks its pair of colours and
+    // its share between them with the same arithmetic. A share no moved lane needs is not computed.
+    private void ColorMoved(ref CarveStep step, int i, uint moved, Vector256<float> y, Vector256<float> t)
+    {
+        var onTarget = Vector256.LessThan(t, Vector256.Create(zeroHeightValue));
+        var above = Vector256.GreaterThanOrEqual(y, t);
+        var bottom = Vector256.Create(bottomHeight);
+        var u = y / t;
+        if ((Vector256.AndNot(onTarget, above).ExtractMostSignificantBits() & moved) != 0)
+            u = Vector256.ConditionalSelect(above, u, (y - t) / bottom);
+        if ((~onTarget.ExtractMostSignificantBits() & moved) != 0)
+            u = Vector256.ConditionalSelect(onTarget, u, bottomHeight < 0f ? y / bottom : Vector256<float>.Zero);
+        // Math.Clamp's tests in its order, so that −0 stays −0.
+        u = Vector256.ConditionalSelect(Vector256.LessThan(u, Vector256<float>.Zero), Vector256<float>.Zero,
+            Vector256.ConditionalSelect(Vector256.GreaterThan(u, Vector256<float>.One), Vector256<float>.One, u));
+        var pair = Vector256.ConditionalSelect(onTarget.AsInt32(),
+            Vector256.ConditionalSelect(above.AsInt32(), Vector256.Create(CarvePalette.FlatToCarved), Vector256.Create(CarvePalette.CarvedToWrong)),
+            Vector256.Create(CarvePalette.BlockToWrong));
+        if (moved == 0xFFu && Vector256.EqualsAll(pair, Vector256.Create(pair.ToScalar())))
+        {
+            Vector256.StoreUnsafe(Vector256.Create(i) + Vector256<int>.Indices, ref movedBuffer[step.moved]);
+            step.moved += Vector256<int>.Count;
+            palette.BlendEight(pair.ToScalar(), u, ref Unsafe.As<Color, float>(ref colors[i]));
+            return;
+        }
+        Span<float> shares = stackalloc float[Vector256<float>.Count];
+        Span<int> pairs = stackalloc int[Vector256<int>.Count];
+        u.CopyTo(shares);
+        pair.CopyTo(pairs);
+        while (moved != 0)
+        {
+            var lane = BitOperations.TrailingZeroCount(moved);
+            moved &= moved - 1;
+            movedBuffer[step.moved++] = i + lane;
+            Unsafe.As<Color, Vector128<float>>(ref colors[i + lane]) = palette.Blend(pairs[lane], shares[lane]);
+        }
+    }
+
+    private Color ColorAt(float y, float t)
+    {
+        if (t < zeroHeightValue)
+            return y >= t ? Lerp(flatCorrectColor, carvedCorrectColor, y / t) : Lerp(carvedCorrectColor, carvedWrongColor, (y - t) / bottomHeight);
+        return Lerp(flatWrongColor, carvedWrongColor, ShareOfBottom(y));
+    }
+
+    // The carving wrote the vertices under the tool into the mesh: their range is marked, and normals are recomputed
+    // around the vertices that moved.
+    private void MarkChanges(VertexQuery query, ArraySegment<int> moved)
     {
         var target = Mesh;
-        var positions = target.Vertices;
-        var meshColors = target.Colors;
-        foreach (var i in touched)
-        {
-            positions[i] = vertices[i];
-            meshColors[i] = colors[i];
-        }
-        target.MarkColorsChanged(touched.Count == 0 ? VertexRange.Empty : new VertexRange(touched[0], touched[^1] + 1));
+        target.MarkColorsChanged(query.Span);
         if (moved.Count == 0)
             return;
         target.MarkPositionsChanged(new VertexRange(moved[0], moved[^1] + 1));

@@ -1,19 +1,26 @@
+using Crucible;
+
 namespace Kivora.Brandel;
 
 /// <summary>
-/// The vertices under the carving tool, ascending, their squared x/z distances from the tool's centre, and whether
-/// a target vertex lies within the tolerance radius. Indices and distances live in buffers that the next search reuses.
+/// The vertices under the carving tool as ascending runs of indices, in a buffer that the next search reuses, and the
+/// tool's centre and squared radius they were found with.
 /// </summary>
 internal readonly struct VertexQuery
 {
-    public readonly ArraySegment<int> verticesInRadius;
-    public readonly ArraySegment<float> squaredDistances;
-    public readonly bool isCarvingCorrectPlace;
+    public readonly ArraySegment<VertexRange> runs;
+    public readonly float centreX;
+    public readonly float centreZ;
+    public readonly float squaredRadius;
 
-    public VertexQuery(ArraySegment<int> verticesInRadius, ArraySegment<float> squaredDistances, bool isCarvingCorrectPlace)
+    public VertexQuery(ArraySegment<VertexRange> runs, float centreX, float centreZ, float squaredRadius)
     {
-        this.verticesInRadius = verticesInRadius;
-        this.squaredDistances = squaredDistances;
-        this.isCarvingCorrectPlace = isCarvingCorrectPlace;
+        this.runs = runs;
+        this.centreX = centreX;
+        this.centreZ = centreZ;
+        this.squaredRadius = squaredRadius;
     }
+
+    /// <summary>The index of the first vertex and one past the last.</summary>
+    public VertexRange Span => runs.Count == 0 ? VertexRange.Empty : new VertexRange(runs[0].Start, runs[^1].End);
 }

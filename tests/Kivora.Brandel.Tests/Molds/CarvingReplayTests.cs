@@ -45,6 +45,29 @@ public sealed class CarvingReplayTests
             },
             14014153212968053293UL, 2280996918197012941UL
         },
+        {
+            // A tool over many vertices of a line, so runs are carved several vertices at once and ends are left over.
+            "smooth falloff, tool across 13 vertices",
+            carve =>
+            {
+                carve.carveCurve = Curve.Smooth(new Keyframe(0f, 1f), new Keyframe(0.3f, 0.8f), new Keyframe(1f, 0.05f));
+                carve.carveRadius = 6.6f;
+                carve.carvePower = 0.7f;
+                carve.miscarveToleranceRadiusRatio = 0.35f;
+            },
+            18207249712410292159UL, 6024148502255001645UL
+        },
+        {
+            "linear falloff, tool across 19 vertices",
+            carve =>
+            {
+                carve.carveCurve = Curve.Line(0f, 1f, 1f, 0.1f);
+                carve.carveRadius = 9.4f;
+                carve.carvePower = 1.6f;
+                carve.miscarveToleranceRadiusRatio = 0.3f;
+            },
+            17974960627842943562UL, 2054959042162642403UL
+        },
     };
 
     [Theory]
