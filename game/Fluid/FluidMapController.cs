@@ -29,7 +29,6 @@ public sealed class FluidMapController : Behaviour
     private float scaledRadius;
     private readonly FluidGrid grid = new();
     private readonly FluidCavity cavity = new();
-    private readonly GridSurfaceNormals surfaceNormals = new();
     private Mesh? mesh;
     private Vector3[] vertices = Array.Empty<Vector3>();
     private int[] redrawn = Array.Empty<int>();
@@ -104,7 +103,6 @@ public sealed class FluidMapController : Behaviour
         redrawn = new int[vertices.Length];
         isRedrawn = new bool[vertices.Length];
         triangles = MeshGrid.Triangles(grid.XCount, grid.ZCount, GridVertexOrder.ZFastest);
-        surfaceNormals.Build(grid.XCount, grid.ZCount);
         UpdateMesh(false);
     }
 
@@ -140,10 +138,7 @@ public sealed class FluidMapController : Behaviour
         for (var i = 0; i < count; i++)
             (first, last) = (Math.Min(first, redrawn[i]), Math.Max(last, redrawn[i]));
         target.MarkPositionsChanged(new VertexRange(first, last + 1));
-        surfaceNormals.SolveAround(vertices, target.Normals, redrawn.AsSpan(0, count));
-        // A normal changes only beside a moved vertex: within one grid line (and one cell) of it.
-        var reach = grid.ZCount + 1;
-        target.MarkNormalsChanged(new VertexRange(Math.Max(first - reach, 0), Math.Min(last + reach + 1, vertices.Length)));
+        target.RecalculateNormals(redrawn.AsSpan(0, count));
     }
 
     // Draws the cell at its shown height; only a cell whose drawn height moved needs its normals solved again.
