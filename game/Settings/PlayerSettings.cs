@@ -1,0 +1,96 @@
+using System.Runtime.CompilerServices;
+using Crucible;
+using R3;
+
+namespace Kivora.Brandel;
+
+/// <summary>
+/// The player's settings, one per world, read from the preference store when first asked for and written back
+/// under their own keys the moment one changes. Whatever applies a setting subscribes to its property, which
+/// reports the current value at once and every change after.
+/// </summary>
+public sealed class PlayerSettings
+{
+    private static readonly ConditionalWeakTable<World, PlayerSettings> PerWorld = new();
+
+    private readonly PreferenceStore store;
+
+    private PlayerSettings(PreferenceStore store)
+    {
+        this.store = store;
+        EffectsVolume = Volume("Settings.EffectsVolume", 0.8f);
+        MusicVolume = Volume("Settings.MusicVolume", 0.5f);
+        InterfaceVolume = Volume("Settings.InterfaceVolume", 0.8f);
+        Muted = Flag("Settings.Muted", false);
+        MusicOn = Flag("Settings.MusicOn", false);
+        FullScreen = Flag("Settings.FullScreen", false);
+        FrameCap = Number("Settings.FrameCap", 60);
+        Multisampling = Flag("Settings.Multisampling", true);
+        ColourSafePalette = Flag("Settings.ColourSafePalette", false);
+        PressMode = Mode("Settings.PressMode", Kivora.Brandel.PressMode.Hold);
+        ReducedMotion = Flag("Settings.ReducedMotion", false);
+    }
+
+    /// <summary>Loudness of the game's sound effects, 0 to 1.</summary>
+    public ReactiveProperty<float> EffectsVolume { get; }
+
+    /// <summary>Loudness of the background music, 0 to 1.</summary>
+    public ReactiveProperty<float> MusicVolume { get; }
+
+    /// <summary>Loudness of the interface's clicks, 0 to 1.</summary>
+    public ReactiveProperty<float> InterfaceVolume { get; }
+
+    /// <summary>Silences everything, keeping the volumes.</summary>
+    public ReactiveProperty<bool> Muted { get; }
+
+    /// <summary>Plays the background music; off until the player turns it on.</summary>
+    public ReactiveProperty<bool> MusicOn { get; }
+
+    public ReactiveProperty<bool> FullScreen { get; }
+
+    /// <summary>Frames a second the window paces to; 0 draws as fast as it can.</summary>
+    public ReactiveProperty<int> FrameCap { get; }
+
+    public ReactiveProperty<bool> Multisampling { get; }
+
+    /// <summary>Target, cut and stray colours that colour-deficient vision tells apart.</summary>
+    public ReactiveProperty<bool> ColourSafePalette { get; }
+
+    /// <summary>Hold the button to charge and pour, or click to start and click to end.</summary>
+    public ReactiveProperty<PressMode> PressMode { get; }
+
+    /// <summary>No shake, gentler camera moves.</summary>
+    public ReactiveProperty<bool> ReducedMotion { get; }
+
+    /// <summary>The settings of <paramref name="world"/>, read from its preference store the first time.</summary>
+    public static PlayerSettings Of(World world) => PerWorld.GetValue(world, static w => new PlayerSettings(w.Preferences));
+
+    private ReactiveProperty<float> Volume(string key, float fallback)
+    {
+        var property = new ReactiveProperty<float>(Math.Clamp(store.GetFloat(key, fallback), 0f, 1f));
+        property.Skip(1).Subscribe(value => store.SetFloat(key, Math.Clamp(value, 0f, 1f)));
+        return property;
+    }
+
+    private ReactiveProperty<bool> Flag(string key, bool fallback)
+    {
+        var property = new ReactiveProperty<bool>(store.HasKey(key) ? store.GetInt(key) != 0 : fallback);
+        property.Skip(1).Subscribe(value => store.SetInt(key, value ? 1 : 0));
+        return property;
+    }
+
+    private ReactiveProperty<int> Number(string key, int fallback)
+    {
+        var property = new ReactiveProperty<int>(store.GetInt(key, fallback));
+        property.Skip(1).Subscribe(value => store.SetInt(key, value));
+        return property;
+    }
+
+    private ReactiveProperty<PressMode> Mode(string key, PressMode fallback)
+    {
+        var stored = store.GetString(key);
+        var property = new ReactiveProperty<PressMode>(Enum.TryParse<PressMode>(stored, ignoreCase: false, out var mode) && Enum.IsDefined(mode) ? mode : fallback);
+        property.Skip(1).Subscribe(value => store.SetString(key, value.ToString()));
+        return property;
+    }
+}
