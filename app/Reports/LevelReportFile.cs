@@ -6,8 +6,6 @@ namespace Brandel.Reports;
 /// <summary>Appends report lines to a file as JSON, one a line, flushed as each is written so a killed run keeps every finished level.</summary>
 internal sealed class LevelReportFile : IDisposable
 {
-    private static readonly JsonSerializerOptions Json = new() { PropertyNamingPolicy = JsonNamingPolicy.CamelCase };
-
     private readonly StreamWriter writer;
 
     public LevelReportFile(string path)
@@ -19,7 +17,7 @@ internal sealed class LevelReportFile : IDisposable
 
     public void Write(LevelReportLine line)
     {
-        writer.Write(JsonSerializer.Serialize(line, Json));
+        writer.Write(JsonSerializer.Serialize(line, LevelReportJson.Default.LevelReportLine));
         writer.Write('\n');
         writer.Flush();
     }

@@ -21,9 +21,15 @@ public static class BrandelBuild
     /// </summary>
     public static BuildList Create()
     {
-        Molds.LevelCatalogues.PrepareAllInBackground();
+        PrepareInBackground();
         return Create(static levelNumber => new Lazy<ProductDataAsset>(() => Molds.LevelCatalogues.For(levelNumber)));
     }
+
+    /// <summary>
+    /// Starts building the catalogues on a worker thread, once a process; <see cref="Create()"/> does it too. The
+    /// executable calls it first thing, so the first level's products are under way while the command line is read.
+    /// </summary>
+    public static void PrepareInBackground() => Molds.LevelCatalogues.PrepareAllInBackground();
 
     /// <summary>The build list; <paramref name="catalogues"/> gives the products of level number 0, 1, 2, ...</summary>
     internal static BuildList Create(Func<int, ProductDataAsset> catalogues)

@@ -21,23 +21,33 @@ internal static class LevelCatalogues
 
     public static int LevelCount => ShapeIdsByLevel.Length;
 
+    private static int preparing;
+
     /// <summary>
-    /// Builds the catalogue entry of every product that some level offers, the shapes in parallel: each entry is
-    /// built from its own shape and only reads shared data, so the order does not matter.
+    /// Builds the catalogue entry of every product that some level offers: first the tutorial's, which a new player
+    /// waits for, with the whole machine; then all the others in parallel. Each entry is built from its own shape and
+    /// only reads shared data, so the order changes nothing but when each is ready.
     /// </summary>
     private static void PrepareAll()
     {
-        var ids = new HashSet<string>(StringComparer.Ordinal);
-        foreach (var level in ShapeIdsByLevel)
-            ids.UnionWith(level);
-        Parallel.ForEach(ids, static id => Molds.Products.For(ProductShapeCatalog.Get(id)));
+        Parallel.ForEach(ShapeIdsByLevel[0], static id => Molds.Products.For(ProductShapeCatalog.Get(id)));
+        var rest = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var level in ShapeIdsByLevel.AsSpan(1))
+            rest.UnionWith(level);
+        rest.ExceptWith(ShapeIdsByLevel[0]);
+        Parallel.ForEach(rest, static id => Molds.Products.For(ProductShapeCatalog.Get(id)));
     }
 
     /// <summary>
-    /// <see cref="PrepareAll"/> on a worker thread, returning at once. A level asking for an entry meanwhile gets the
-    /// same one (the cache keeps the first built); an error here is left for that level's own build to meet and report.
+    /// <see cref="PrepareAll"/> on a worker thread, returning at once; only the first call in a process starts it. A
+    /// level asking for an entry meanwhile gets the same one (the cache keeps the first built); an error here is left
+    /// for that level's own build to meet and report.
     /// </summary>
-    public static void PrepareAllInBackground() => _ = Task.Run(PrepareAll);
+    public static void PrepareAllInBackground()
+    {
+        if (Interlocked.Exchange(ref preparing, 1) == 0)
+            _ = Task.Run(PrepareAll);
+    }
 
     public static ProductDataAsset For(int levelNumber)
     {

@@ -1,5 +1,6 @@
 using Crucible;
 using Kivora.Engine.Data.Extensions;
+using Kivora.HyperCasual.Data;
 using Kivora.HyperCasual.Data.Cache.Prefs.Model;
 using Kivora.HyperCasual.Level.Model;
 
@@ -19,7 +20,7 @@ internal static class OrderRandom
     /// <summary>An index in [0, <paramref name="count"/>) for <paramref name="draw"/> of the level that <paramref name="asker"/> belongs to.</summary>
     public static int Pick(Component asker, ulong draw, int count)
     {
-        var levelNumber = (uint)(QorEnginePrefKeys.LevelInfo.GetObject<QorLevelInfoEntity>()?.FakeLevelIndex ?? 0);
+        var levelNumber = (uint)(QorEnginePrefKeys.LevelInfo.GetObject(QorRecordJson.Default.QorLevelInfoEntity)?.FakeLevelIndex ?? 0);
         var scene = (uint)asker.Owner.Scene.BuildIndex & 0xFFFFFFu;
         return asker.World.Random.Fork(((ulong)levelNumber << 32) | (scene << 8) | draw).Range(0, count);
     }

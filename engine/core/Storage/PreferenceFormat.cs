@@ -1,5 +1,5 @@
+using System.Buffers;
 using System.Text.Json;
-using System.Text.Json.Nodes;
 
 namespace Crucible;
 
@@ -11,19 +11,33 @@ internal static class PreferenceFormat
 {
     private static readonly byte[] ByteOrderMark = [0xEF, 0xBB, 0xBF];
 
+    /// <summary>The file's bytes for <paramref name="entries"/>, written member by member (no serializer to set up).</summary>
     public static byte[] Write(IReadOnlyDictionary<string, PreferenceEntry> entries)
     {
-        var root = new JsonObject();
-        foreach (var (key, entry) in entries)
+        var buffer = new ArrayBufferWriter<byte>();
+        using (var writer = new Utf8JsonWriter(buffer))
         {
-            root[key] = entry.Kind switch
+            writer.WriteStartObject();
+            foreach (var (key, entry) in entries)
             {
-                PreferenceKind.Int => new JsonObject { ["int"] = entry.Int },
-                PreferenceKind.Float => new JsonObject { ["float"] = entry.Float },
-                _ => new JsonObject { ["string"] = entry.Text },
-            };
+                writer.WriteStartObject(key);
+                switch (entry.Kind)
+                {
+                    case PreferenceKind.Int:
+                        writer.WriteNumber("int", entry.Int);
+                        break;
+                    case PreferenceKind.Float:
+                        writer.WriteNumber("float", entry.Float);
+                        break;
+                    default:
+                        writer.WriteString("string", entry.Text);
+                        break;
+                }
+                writer.WriteEndObject();
+            }
+            writer.WriteEndObject();
         }
-        return JsonSerializer.SerializeToUtf8Bytes(root);
+        return buffer.WrittenSpan.ToArray();
     }
 
     /// <summary>

@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization.Metadata;
 using Kivora.Engine.Data.Cache.Prefs;
 
 namespace Kivora.Engine.Data.Extensions;
@@ -28,6 +29,10 @@ public static class KivEnumExt
 
     public static T? GetObject<T>(this Enum src) where T : class => (T?)GetObject(src, typeof(T));
 
+    /// <summary>As <see cref="GetObject{T}(Enum)"/>, read by type information generated at build time.</summary>
+    public static T? GetObject<T>(this Enum src, JsonTypeInfo<T> typeInfo) where T : class =>
+        KivJson.Read(KivEnginePrefs.GetString(src.ToString()), typeInfo);
+
     public static TimeSpan GetTimeSpan(this Enum src, TimeSpan defaultValue) => KivEnginePrefs.GetTimeSpan(src.ToString(), defaultValue);
 
     public static void DeleteKey(this Enum src) => KivEnginePrefs.DeleteKey(src.ToString());
@@ -49,4 +54,8 @@ public static class KivEnumExt
     /// <summary>Writes the JSON text of <paramref name="value"/> (the text null for null) under the member's name.</summary>
     public static void SetObject(this Enum src, object? value) =>
         KivEnginePrefs.SetString(src.ToString(), KivJson.Write(value, value?.GetType() ?? typeof(object)));
+
+    /// <summary>As <see cref="SetObject(Enum, object?)"/>, written by type information generated at build time (the same text).</summary>
+    public static void SetObject<T>(this Enum src, T? value, JsonTypeInfo<T> typeInfo) where T : class =>
+        KivEnginePrefs.SetString(src.ToString(), KivJson.Write(value, typeInfo));
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 using Crucible;
 using Kivora.Engine.Data.Cache.Prefs;
 using Kivora.Engine.Data.Extensions;
@@ -13,11 +14,11 @@ namespace Kivora.HyperCasual.Data;
 /// </summary>
 internal static class QorStoredRecord
 {
-    public static T? Read<T>(QorEnginePrefKeys key) where T : class
+    public static T? Read<T>(QorEnginePrefKeys key, JsonTypeInfo<T> typeInfo) where T : class
     {
         try
         {
-            return key.GetObject<T>();
+            return key.GetObject(typeInfo);
         }
         catch (JsonException error)
         {

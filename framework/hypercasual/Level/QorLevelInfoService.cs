@@ -30,7 +30,7 @@ public class QorLevelInfoService : KivGlobalSingletonBase<IQorLevelInfoService, 
     /// </summary>
     public virtual void Construct(object?[] deps)
     {
-        levelInfo = QorStoredRecord.Read<QorLevelInfoEntity>(QorEnginePrefKeys.LevelInfo);
+        levelInfo = QorStoredRecord.Read(QorEnginePrefKeys.LevelInfo, QorRecordJson.Default.QorLevelInfoEntity);
         if (levelInfo is null)
         {
             LevelInfo = new QorLevelInfoEntity();
@@ -45,5 +45,5 @@ public class QorLevelInfoService : KivGlobalSingletonBase<IQorLevelInfoService, 
         Save();
     }
 
-    public void Save() => QorEnginePrefKeys.LevelInfo.SetObject(levelInfo);
+    public void Save() => QorEnginePrefKeys.LevelInfo.SetObject(levelInfo, QorRecordJson.Default.QorLevelInfoEntity);
 }

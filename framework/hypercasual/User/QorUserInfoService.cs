@@ -24,7 +24,7 @@ public class QorUserInfoService : KivGlobalSingletonBase<IQorUserInfoService, Qo
     /// <summary>Takes no dependencies; loads the stored user record or creates and stores one named <see cref="DefaultUserName"/>.</summary>
     public virtual void Construct(object?[] deps)
     {
-        var stored = QorStoredRecord.Read<QorUserInfoEntity>(QorEnginePrefKeys.UserInfo);
+        var stored = QorStoredRecord.Read(QorEnginePrefKeys.UserInfo, QorRecordJson.Default.QorUserInfoEntity);
         if (stored is not null)
         {
             UserInfo = stored;
@@ -43,7 +43,7 @@ public class QorUserInfoService : KivGlobalSingletonBase<IQorUserInfoService, Qo
     {
         if (userInfo is null && GetType().GetProperty(nameof(UserInfo))!.GetMethod!.DeclaringType == typeof(QorUserInfoService))
             return;
-        QorEnginePrefKeys.UserInfo.SetObject(UserInfo);
+        QorEnginePrefKeys.UserInfo.SetObject(UserInfo, QorRecordJson.Default.QorUserInfoEntity);
     }
 
     protected override void OnFirstTick() => Construct([]);

@@ -44,7 +44,7 @@ public class KivRandomUserApiRestClient
         KivRandomUserApiResponse? response;
         try
         {
-            response = JsonSerializer.Deserialize<KivRandomUserApiResponse>(body);
+            response = JsonSerializer.Deserialize(body, KivRandomUserApiJson.Default.KivRandomUserApiResponse);
         }
         catch (JsonException error)
         {

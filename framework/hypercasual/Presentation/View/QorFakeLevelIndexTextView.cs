@@ -39,7 +39,7 @@ public class QorFakeLevelIndexTextView : QorBaseView
     }
 
     /// <summary>The stored record's level count, read from the store on every call; 0 while nothing is stored.</summary>
-    protected virtual int FakeLevelIndex => QorStoredRecord.Read<QorLevelInfoEntity>(QorEnginePrefKeys.LevelInfo)?.FakeLevelIndex ?? 0;
+    protected virtual int FakeLevelIndex => QorStoredRecord.Read(QorEnginePrefKeys.LevelInfo, QorRecordJson.Default.QorLevelInfoEntity)?.FakeLevelIndex ?? 0;
 
     protected virtual Label FakeLevelIndexText
     {
