@@ -45,6 +45,7 @@ internal static class LevelFlowRig
         flow.transitionTimeToCarving = TransitionTimeToCarving;
         flow.transitionTimeToPouring = TransitionTimeToPouring;
         flow.transitionTimeToEnding = TransitionTimeToEnding;
+        flowObject.Add<GentleCameraMoves>();
         return flow;
     }
 }

@@ -1,5 +1,6 @@
 using Brandel.Content.Products;
 using Crucible;
+using Kivora.Brandel;
 
 namespace Brandel.Content.Molds;
 
@@ -29,6 +30,17 @@ internal static class MoldMaterials
         HatchSpacing = 0.016f,
         HatchColor = new Color(0.8f, 0.12f, 0.1f),
     };
+
+    /// <summary>
+    /// The carving's colours for colour-deficient vision: a near-black navy target, a sky-blue cut and an orange stray
+    /// (hatched in a darker orange), apart in lightness as well as hue, so red-green and blue-yellow deficiencies alike
+    /// tell the three apart.
+    /// </summary>
+    public static readonly CarvingColours ColourSafeCarving = new(
+        Target: new Color(0.05f, 0.07f, 0.2f),
+        Cut: new Color(0.34f, 0.71f, 0.91f),
+        Stray: new Color(0.9f, 0.62f, 0f),
+        Hatch: new Color(0.72f, 0.36f, 0f));
 
     /// <summary>The poured metal; its glow (orange-white while molten) is driven per mold by its MoltenGlow.</summary>
     public static readonly Material MoltenMetal = new("Molten metal")

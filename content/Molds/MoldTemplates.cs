@@ -53,6 +53,9 @@ internal static class MoldTemplates
             // A muted green leaves the groove's lit wall room to show lighter than its bottom.
             carving.carvedCorrectColor = new Color(0.3f, 0.72f, 0.32f);
             carving.carvedWrongColor = carving.carvedWrongColor.WithAlpha(1f - 1f / carving.miscarveDepthRatio);
+            var palette = root.Add<CarvingPaletteSwitch>();
+            palette.standard = new CarvingColours(carving.flatCorrectColor, carving.carvedCorrectColor, carving.carvedWrongColor, MoldMaterials.CarvedTop.HatchColor);
+            palette.colourSafe = MoldMaterials.ColourSafeCarving;
 
             var chips = root.Add<CarvingChips>();
             chips.chips = LevelParticles.CarvingChips(UpFromTheTop("Chips", root));

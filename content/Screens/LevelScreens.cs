@@ -47,6 +47,7 @@ internal static class LevelScreens
 
         LevelNumber(canvasObject);
         Restart(canvasObject);
+        SettingsPanel.Gear(canvasObject, SettingsPanel.Build(), new Vector2(-18f, -104f));
         var levels = ScreenParts.Box("Levels Button", canvasObject, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(18f, -30f), new Vector2(120f, 62f));
         var levelsButton = ScreenParts.Button(levels, "Levels", ScreenParts.QuietButtonColor, 26f);
         levels.Add<HiddenOnceCast>();

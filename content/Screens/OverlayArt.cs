@@ -4,7 +4,7 @@ using Crucible;
 
 namespace Brandel.Content.Screens;
 
-/// <summary>The pictures of the overlays in the screens' palette: the tutorial's pointing arrow (down, up or left) and the level picker's lock.</summary>
+/// <summary>The pictures of the overlays in the screens' palette: the tutorial's pointing arrow (down, up or left), the level picker's lock and the settings' gear.</summary>
 internal static class OverlayArt
 {
     private const int Size = 96;
@@ -19,6 +19,9 @@ internal static class OverlayArt
     private static readonly Lazy<Sprite> Padlock = new(() =>
         new Sprite(OutlinedArt.Render("Lock", Size, LockDistance, LockFill, DarkRim, Rim)) { Name = "Lock" });
 
+    private static readonly Lazy<Sprite> Cog = new(() =>
+        new Sprite(OutlinedArt.Render("Gear", Size, GearDistance, LockFill, DarkRim, Rim)) { Name = "Gear" });
+
     public static Sprite ArrowDown => Down.Value;
 
     public static Sprite ArrowUp => Up.Value;
@@ -26,6 +29,8 @@ internal static class OverlayArt
     public static Sprite ArrowLeft => Left.Value;
 
     public static Sprite Lock => Padlock.Value;
+
+    public static Sprite Gear => Cog.Value;
 
     /// <param name="fromDown">Where a pixel of this arrow lies on the arrow drawn pointing down (rows run downwards).</param>
     private static Sprite Arrow(string name, Func<Vector2, Vector2> fromDown)
@@ -50,5 +55,16 @@ internal static class OverlayArt
         var shackle = p.Y <= ringCentre.Y ? ring : OutlinedArt.Segment(p, new Vector2(30f, 38f), new Vector2(30f, 46f)) - 6f;
         var rightLeg = OutlinedArt.Segment(p, new Vector2(66f, 38f), new Vector2(66f, 46f)) - 6f;
         return MathF.Min(body, MathF.Min(shackle, rightLeg));
+    }
+
+    /// <summary>A gear: a wheel of eight rounded teeth round a hole.</summary>
+    private static float GearDistance(Vector2 p)
+    {
+        var q = p - new Vector2(Size / 2f);
+        var angle = MathF.Atan2(q.Y, q.X);
+        var tooth = MathF.Max(0f, MathF.Cos(angle * 8f)) * 10f;
+        var wheel = q.Length() - (30f + MathF.Min(tooth * 1.6f, 10f));
+        var hole = 13f - q.Length();
+        return MathF.Max(wheel, hole);
     }
 }

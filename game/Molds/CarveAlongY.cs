@@ -369,6 +369,27 @@ public sealed class CarveAlongY : Behaviour
         }
     }
 
+    /// <summary>
+    /// Paints the target, right cuts and stray cuts in <paramref name="colours"/> (a stray keeps its alpha, the mark of a
+    /// wrong cut); every vertex is coloured again from its height, so what is carved already shows in the new colours.
+    /// </summary>
+    internal void UseColours(CarvingColours colours)
+    {
+        flatCorrectColor = colours.Target;
+        carvedCorrectColor = colours.Cut;
+        carvedWrongColor = colours.Stray.WithAlpha(carvedWrongColor.A);
+        if (mesh is null)
+            return;
+        var meshColors = mesh.Colors;
+        for (var i = 0; i < colors.Length; i++)
+        {
+            colors[i] = ColorAt(vertices[i].Y, heightValues[i]);
+            if (i < meshColors.Length)
+                meshColors[i] = colors[i];
+        }
+        mesh.MarkColorsChanged();
+    }
+
     private Color ColorAt(float y, float t)
     {
         if (t < zeroHeightValue)

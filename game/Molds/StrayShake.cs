@@ -6,7 +6,7 @@ namespace Kivora.Brandel;
 /// Shakes the carving tool's model a little while it cuts in a wrong place, so the player feels the mistake: each stray
 /// cut of the mold's carving starts a short wobble about the model's origin (the graver's point, which stays put) that
 /// dies away over <see cref="seconds"/>. Cutting on the target or resting leaves the model as its animation poses it.
-/// Runs after the animation, which poses the model afresh each frame.
+/// Runs after the animation, which poses the model afresh each frame. With the player's reduced motion it stays still.
 /// </summary>
 public sealed class StrayShake : Behaviour
 {
@@ -48,5 +48,9 @@ public sealed class StrayShake : Behaviour
             carving.OnStrayCut -= Kick;
     }
 
-    private void Kick() => remaining = seconds;
+    private void Kick()
+    {
+        if (!PlayerSettings.Of(World).ReducedMotion.CurrentValue)
+            remaining = seconds;
+    }
 }

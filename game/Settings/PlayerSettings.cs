@@ -11,6 +11,9 @@ namespace Kivora.Brandel;
 /// </summary>
 public sealed class PlayerSettings
 {
+    /// <summary>What every setting's key begins with, so that what is not a setting can be told apart.</summary>
+    private const string KeyPrefix = "Settings.";
+
     private static readonly ConditionalWeakTable<World, PlayerSettings> PerWorld = new();
 
     private readonly PreferenceStore store;
@@ -18,17 +21,17 @@ public sealed class PlayerSettings
     private PlayerSettings(PreferenceStore store)
     {
         this.store = store;
-        EffectsVolume = Volume("Settings.EffectsVolume", 0.8f);
-        MusicVolume = Volume("Settings.MusicVolume", 0.5f);
-        InterfaceVolume = Volume("Settings.InterfaceVolume", 0.8f);
-        Muted = Flag("Settings.Muted", false);
-        MusicOn = Flag("Settings.MusicOn", false);
-        FullScreen = Flag("Settings.FullScreen", false);
-        FrameCap = Number("Settings.FrameCap", 60);
-        Multisampling = Flag("Settings.Multisampling", true);
-        ColourSafePalette = Flag("Settings.ColourSafePalette", false);
-        PressMode = Mode("Settings.PressMode", Kivora.Brandel.PressMode.Hold);
-        ReducedMotion = Flag("Settings.ReducedMotion", false);
+        EffectsVolume = Volume(KeyPrefix + "EffectsVolume", 0.8f);
+        MusicVolume = Volume(KeyPrefix + "MusicVolume", 0.5f);
+        InterfaceVolume = Volume(KeyPrefix + "InterfaceVolume", 0.8f);
+        Muted = Flag(KeyPrefix + "Muted", false);
+        MusicOn = Flag(KeyPrefix + "MusicOn", false);
+        FullScreen = Flag(KeyPrefix + "FullScreen", false);
+        FrameCap = Number(KeyPrefix + "FrameCap", 60);
+        Multisampling = Flag(KeyPrefix + "Multisampling", true);
+        ColourSafePalette = Flag(KeyPrefix + "ColourSafePalette", false);
+        PressMode = Mode(KeyPrefix + "PressMode", Kivora.Brandel.PressMode.Hold);
+        ReducedMotion = Flag(KeyPrefix + "ReducedMotion", false);
     }
 
     /// <summary>Loudness of the game's sound effects, 0 to 1.</summary>
@@ -64,6 +67,9 @@ public sealed class PlayerSettings
 
     /// <summary>The settings of <paramref name="world"/>, read from its preference store the first time.</summary>
     public static PlayerSettings Of(World world) => PerWorld.GetValue(world, static w => new PlayerSettings(w.Preferences));
+
+    /// <summary>True for the key a setting is stored under.</summary>
+    public static bool IsSettingKey(string key) => key.StartsWith(KeyPrefix, StringComparison.Ordinal);
 
     private ReactiveProperty<float> Volume(string key, float fallback)
     {

@@ -8,7 +8,7 @@ public sealed class GameTime
 {
     private float scale = 1f;
 
-    /// <summary>Scaled seconds of the current frame.</summary>
+    /// <summary>Scaled seconds of the current frame; 0 while the world is paused.</summary>
     public float Delta { get; private set; }
 
     /// <summary>Seconds of the current frame regardless of <see cref="Scale"/>.</summary>
@@ -54,16 +54,17 @@ public sealed class GameTime
         return (long)Math.Round((decimal)seconds * 1_000_000_000m);
     }
 
-    internal void Advance(float step)
+    /// <summary>Steps the clock by <paramref name="step"/> seconds; a <paramref name="paused"/> frame adds unscaled time only.</summary>
+    internal void Advance(float step, bool paused = false)
     {
         if (!float.IsFinite(step) || step < 0f)
             throw new ArgumentOutOfRangeException(nameof(step), step, "A frame step must be a finite number of 0 or more seconds.");
         var stepNanoseconds = ToNanoseconds(step);
         Frame++;
         UnscaledDelta = step;
-        Delta = step * scale;
+        Delta = paused ? 0f : step * scale;
         UnscaledDeltaNanoseconds = stepNanoseconds;
-        DeltaNanoseconds = scale == 1f ? stepNanoseconds : (long)Math.Round(stepNanoseconds * (decimal)scale);
+        DeltaNanoseconds = paused ? 0 : scale == 1f ? stepNanoseconds : (long)Math.Round(stepNanoseconds * (decimal)scale);
         UnscaledNanoseconds += stepNanoseconds;
         ScaledNanoseconds += DeltaNanoseconds;
     }

@@ -47,6 +47,12 @@ public sealed class World
 
     public GameTime Time { get; } = new();
 
+    /// <summary>Holds game time still while the window is away or a menu is open; the headless host never pauses.</summary>
+    public WorldPause Pause { get; } = new();
+
+    /// <summary>The window's display settings; without a window, a record of what was asked that changes nothing.</summary>
+    public IDisplaySettings Display { get; internal set; } = new HeadlessDisplay();
+
     public InputState Input { get; }
 
     public SceneDirector Scenes { get; }
@@ -110,8 +116,9 @@ public sealed class World
         inFrame = true;
         try
         {
-            Time.Advance(step);
-            Input.Sample(Time);
+            var paused = Pause.IsPaused.CurrentValue;
+            Time.Advance(step, paused);
+            Input.Sample(Time, withheld: paused);
             RunSystems(FramePhase.Input);
             Scenes.CompleteDueLoads();
             Behaviours.RunStarts();
@@ -256,6 +263,7 @@ public sealed class World
             // Whatever a quit or destroy callback did, what the game stored is written and the folder is freed.
             Preferences.Save();
             folderLock?.Dispose();
+            Pause.Dispose();
         }
         Log.Info("Application quit.");
     }

@@ -13,6 +13,9 @@ public sealed class RawInput
 
     public Vector2 MousePosition { get; set; }
 
+    /// <summary>The back key (Escape) went down since the last sample; the input model clears it after reading.</summary>
+    public bool BackPressed { get; set; }
+
     /// <summary>Fingers currently on the screen, by id.</summary>
     public Dictionary<int, Vector2> Fingers { get; } = new();
 

@@ -24,6 +24,9 @@ public sealed class ScriptedInput : IInputSource
 
     public void Release() => queue.Enqueue(new Event(Kind.Release, 0, default));
 
+    /// <summary>Presses the back key (Escape) in a frame of its own.</summary>
+    public void PressBack() => queue.Enqueue(new Event(Kind.Back, 0, default));
+
     public void BeginTouch(int id, Vector2 position) => queue.Enqueue(new Event(Kind.BeginTouch, id, position));
 
     public void MoveTouch(int id, Vector2 position) => queue.Enqueue(new Event(Kind.MoveTouch, id, position));
@@ -67,6 +70,9 @@ public sealed class ScriptedInput : IInputSource
                     raw.Fingers.Remove(next.Id);
                     raw.Cancelled.Add(next.Id);
                     return;
+                case Kind.Back:
+                    raw.BackPressed = true;
+                    return;
             }
         }
     }
@@ -80,6 +86,7 @@ public sealed class ScriptedInput : IInputSource
         MoveTouch,
         EndTouch,
         CancelTouch,
+        Back,
     }
 
     private readonly record struct Event(Kind Kind, int Id, Vector2 Position);

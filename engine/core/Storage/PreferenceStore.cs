@@ -50,6 +50,9 @@ public sealed class PreferenceStore
 
     public bool HasKey(string key) => entries.ContainsKey(key);
 
+    /// <summary>The keys stored now; copy them before deleting while walking them.</summary>
+    public IReadOnlyCollection<string> Keys => entries.Keys;
+
     public int GetInt(string key, int fallback = 0) =>
         entries.TryGetValue(key, out var entry) && entry.Kind == PreferenceKind.Int ? entry.Int : fallback;
 

@@ -32,7 +32,7 @@ internal sealed class UiSystem : IFrameSystem
     public void Advance(World world)
     {
         Refresh();
-        var pointer = world.Input.Pointer;
+        var pointer = world.Input.ScreenPointer;
         var hit = tree.HitTest(pointer.Position);
         world.Input.PointerOverUi = hit >= 0;
         router.Route(pointer, tree, hit);

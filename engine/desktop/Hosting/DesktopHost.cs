@@ -33,6 +33,8 @@ public sealed class DesktopHost : IDisposable
     private readonly StartUpTimes startUp;
     private bool disposed;
     private bool closePressed;
+    private bool wasFocused;
+    private bool wasMinimised;
 
     /// <summary>Opens a window of its own for the world built from <paramref name="buildList"/>; disposing closes it.</summary>
     public DesktopHost(BuildList buildList, DesktopHostOptions? options = null)
@@ -75,6 +77,7 @@ public sealed class DesktopHost : IDisposable
             BehaviourErrors = Options.BehaviourErrors,
         });
         World.Input.MouseAsTouch = Options.MouseAsTouch;
+        World.Display = new WindowDisplay(pacer) { Multisampling = Options.Window.Multisampling };
         UiSystem.Of(World).TextMeasurer = new FontMeasurer(fonts);
         worldPainter = new WorldPainter(World, textures);
         uiPainter = new UiLayerPainter(World, fonts, textures);
@@ -170,12 +173,32 @@ public sealed class DesktopHost : IDisposable
             return false;
         }
         ShareScreenSize(window.Width, window.Height);
+        if (Options.PauseWhenAway)
+            FollowFocus();
         World.Step(pacer.BeginFrame(clock.Elapsed.TotalSeconds));
         if (World.HasQuit)
             return false;
         Draw();
         Wait(pacer.WaitBeforeNextFrame(clock.Elapsed.TotalSeconds));
         return true;
+    }
+
+    /// <summary>
+    /// Game time stops when the window loses the focus it had, or is minimised or hidden, and goes on when it comes
+    /// back. Only the changes count, so the game may resume on the player's word (a click on its paused card) while
+    /// the window is still without focus, and a window that was never focused (a virtual display without a window
+    /// manager gives none) plays on.
+    /// </summary>
+    private void FollowFocus()
+    {
+        var focused = Raylib.IsWindowFocused();
+        if (focused != wasFocused)
+            World.Pause.Set(PauseReasons.FocusLost, !focused);
+        wasFocused = focused;
+        var minimised = Raylib.IsWindowMinimized() || Raylib.IsWindowHidden();
+        if (minimised != wasMinimised)
+            World.Pause.Set(PauseReasons.Minimised, minimised);
+        wasMinimised = minimised;
     }
 
     /// <summary>The display went away in the middle of an X call: the world quits there, as its window can never be drawn again.</summary>

@@ -19,6 +19,9 @@ public sealed record DesktopHostOptions
     /// <summary>The longest step one frame gives the world, in seconds; a longer stall is clamped to it.</summary>
     public float MaxStep { get; init; } = 0.1f;
 
+    /// <summary>Pause the world's game time while the window, once focused, has lost the focus, or is minimised.</summary>
+    public bool PauseWhenAway { get; init; } = true;
+
     /// <summary>A failing behaviour callback is logged once and the frame goes on, as players expect; window tests ask for Rethrow.</summary>
     public BehaviourErrorPolicy BehaviourErrors { get; init; } = BehaviourErrorPolicy.LogAndContinue;
 }

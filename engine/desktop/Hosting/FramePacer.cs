@@ -10,17 +10,27 @@ internal sealed class FramePacer
 {
     private double? lastFrameStart;
 
+    private int framesPerSecond;
+
     public FramePacer(int framesPerSecond, float maxStep)
     {
-        if (framesPerSecond < 0)
-            throw new ArgumentOutOfRangeException(nameof(framesPerSecond), framesPerSecond, "Use 0 for an uncapped frame rate.");
+        FramesPerSecond = framesPerSecond;
         if (!(maxStep > 0f))
             throw new ArgumentOutOfRangeException(nameof(maxStep), maxStep, "The longest step must be a positive number of seconds.");
-        FramesPerSecond = framesPerSecond;
         MaxStep = maxStep;
     }
 
-    public int FramesPerSecond { get; }
+    /// <summary>The cap; a change paces from the frame after the one under way.</summary>
+    public int FramesPerSecond
+    {
+        get => framesPerSecond;
+        set
+        {
+            if (value < 0)
+                throw new ArgumentOutOfRangeException(nameof(value), value, "Use 0 for an uncapped frame rate.");
+            framesPerSecond = value;
+        }
+    }
 
     public float MaxStep { get; }
 

@@ -27,6 +27,7 @@ internal sealed class WindowInput : IInputSource, IDisposable
             raw.MouseHeld = button.NextFrame(sampledHeld);
         }
         raw.MousePosition = AxisConversion.WindowToScreen(window, Raylib.GetScreenHeight());
+        raw.BackPressed |= Raylib.IsKeyPressed(KeyboardKey.Escape);
     }
 
     public void Dispose() => rawButtons?.Dispose();

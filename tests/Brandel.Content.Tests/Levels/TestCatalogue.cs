@@ -49,6 +49,9 @@ internal static class TestCatalogue
         carving.carveCurve = Curve.Constant(1f);
         carving.carveRadius = 0.08f;
         carving.maximumDeviation = 0.5f;
+        var palette = root.Add<CarvingPaletteSwitch>();
+        palette.standard = new CarvingColours(carving.flatCorrectColor, carving.carvedCorrectColor, carving.carvedWrongColor, new Color(0.8f, 0.12f, 0.1f));
+        palette.colourSafe = Brandel.Content.Molds.MoldMaterials.ColourSafeCarving;
 
         var fluidObject = new SceneObject("fluid", root) { Tag = Tags.FluidMap };
         fluidObject.Add<MeshHolder>();
