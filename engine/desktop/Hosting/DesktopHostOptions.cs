@@ -19,6 +19,9 @@ public sealed record DesktopHostOptions
     /// <summary>The longest step one frame gives the world, in seconds; a longer stall is clamped to it.</summary>
     public float MaxStep { get; init; } = 0.1f;
 
+    /// <summary>Plays sound through the audio device when one opens; off, or without one, the sound goes to the null device.</summary>
+    public bool Sound { get; init; } = true;
+
     /// <summary>A failing behaviour callback is logged once and the frame goes on, as players expect; window tests ask for Rethrow.</summary>
     public BehaviourErrorPolicy BehaviourErrors { get; init; } = BehaviourErrorPolicy.LogAndContinue;
 }
