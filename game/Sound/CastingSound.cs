@@ -78,11 +78,11 @@ public sealed class CastingSound : Behaviour
 
     // Called by the opening clip once the lid stands open.
     [SuppressMessage("CodeQuality", "IDE0051:Remove unused private members", Justification = "The lid's opening clip calls it by name.")]
-    private void OnOpened() => ring.Strike(392f, 0.8f);
+    private void OnOpened() => ring.Strike(392f, 0.45f);
 
     private void PlayReveal()
     {
         for (var n = 0; n < ChimeNotes.Length; n++)
-            chime.Strike(ChimeNotes[n], 0.7f, (int)(ChimeDelays[n] * SoundMixer.SampleRate));
+            chime.Strike(ChimeNotes[n], 0.35f, (int)(ChimeDelays[n] * SoundMixer.SampleRate));
     }
 }

@@ -8,7 +8,7 @@ namespace Kivora.Brandel;
 /// </summary>
 internal sealed class HissVoice : ISoundVoice
 {
-    internal const float Peak = 0.3f;
+    internal const float Peak = 0.5f;
 
     private NoiseSource noise = new(0x57EAu);
     private NoiseSource chance = new(0x0C0Au);

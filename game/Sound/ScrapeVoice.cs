@@ -11,7 +11,7 @@ internal sealed class ScrapeVoice : ISoundVoice
 {
     internal const float Peak = 0.32f;
 
-    private SmoothedValue level = new(0.03f);
+    private SmoothedValue level = new(0.02f);
     private SmoothedValue speed = new(0.04f);
     private SmoothedValue roughness = new(0.05f);
     private NoiseSource noise = new(0x5C4A9Eu);

@@ -25,7 +25,7 @@ public struct SmoothedValue
     public float Next()
     {
         var gap = Target - value;
-        value = MathF.Abs(gap) < 1e-5f ? Target : value + gap * factor;
+        value = MathF.Abs(gap) < 1e-4f ? Target : value + gap * factor;
         return value;
     }
 }

@@ -43,7 +43,9 @@ public sealed class SoundMixer : IFrameSystem
     private bool announced;
     private float fade = 1f;
     private float fadeTarget = 1f;
-    private float fadeStep;
+    private float fadeFrom = 1f;
+    private int fadeLength;
+    private int fadeDone;
     private float limiterGain = 1f;
 
     /// <summary>Silences every bus, keeping the volumes.</summary>
@@ -120,7 +122,9 @@ public sealed class SoundMixer : IFrameSystem
     public void FadeTo(float level, float seconds)
     {
         fadeTarget = Math.Clamp(level, 0f, 1f);
-        fadeStep = (fadeTarget - fade) / (MathF.Max(seconds, MinimumFadeSeconds) * SampleRate);
+        fadeFrom = fade;
+        fadeLength = (int)(MathF.Max(seconds, MinimumFadeSeconds) * SampleRate);
+        fadeDone = 0;
     }
 
     /// <summary>Fades everything out (true) or back in (false) over <see cref="SuspendSeconds"/>; a suspended mixer holds its voices where they are.</summary>
@@ -175,11 +179,7 @@ public sealed class SoundMixer : IFrameSystem
         for (var i = 0; i < count; i++)
         {
             if (fade != fadeTarget)
-            {
-                fade += fadeStep;
-                if (fadeStep > 0f ? fade >= fadeTarget : fade <= fadeTarget)
-                    fade = fadeTarget;
-            }
+                fade = ++fadeDone >= fadeLength ? fadeTarget : fadeFrom + (fadeTarget - fadeFrom) * fadeDone / fadeLength;
             destination[i] = Limit(mix[i] * fade);
         }
     }
