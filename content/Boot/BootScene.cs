@@ -1,3 +1,4 @@
+using Brandel.Content.Levels;
 using Crucible;
 using Kivora.Admob.Monetization.Ads;
 using Kivora.Engine.Analytics;
@@ -36,5 +37,6 @@ internal static class BootScene
         GameAnalyticsSdk.Use(BootAnalytics.Sdk(World.Running.DataFolder));
         new SceneObject("Analytics").Add<KivGameAnalytics>();
         new SceneObject("Level Analytics").Add<QorLevelAnalyticsService>();
+        SoundRig.BuildDesk();
     }
 }

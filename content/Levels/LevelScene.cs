@@ -20,6 +20,7 @@ internal static class LevelScene
         LevelFadeRig.Build(customer);
         var pot = PotRig.Build(layout.PotRestSpot);
         flow.moldingPlace = MoldingPlaceRig.Build(layout, pot);
+        SoundRig.Build(flow.moldingPlace);
         LevelScreens.Build(flow, withTutorial);
     }
 }

@@ -19,6 +19,7 @@ public sealed class Button : Behaviour
         if (!IsInteractable)
             return false;
         OnClick.Invoke();
+        ButtonClicks.Of(World).Raise(this);
         return true;
     }
 }

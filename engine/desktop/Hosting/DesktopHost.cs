@@ -31,6 +31,7 @@ public sealed class DesktopHost : IDisposable
     private readonly bool ownsWindow;
     private readonly WindowInput? windowInput;
     private readonly StartUpTimes startUp;
+    private readonly WindowAudioOutput? audio;
     private bool disposed;
     private bool closePressed;
     private bool wasFocused;
@@ -83,6 +84,9 @@ public sealed class DesktopHost : IDisposable
         uiPainter = new UiLayerPainter(World, fonts, textures);
         painters.Add(worldPainter);
         painters.Add(uiPainter);
+        audio = Options.Sound ? WindowAudioOutput.TryOpen() : null;
+        SoundMixer.Of(World).UseOutput(audio ?? (IAudioOutput)new NullAudioOutput(
+            Options.Sound ? "no audio device could be opened" : "this window was opened without sound"));
         X11Watch.ConnectionLost = QuitOnLostDisplay;
         if (ownsWindow)
             startUp.WriteToLog();
@@ -145,6 +149,7 @@ public sealed class DesktopHost : IDisposable
         plainShader.Dispose();
         projectingShader.Dispose();
         windowInput?.Dispose();
+        audio?.Dispose();
         if (ownsWindow)
             window.Dispose();
         X11Watch.ConnectionLost = null;

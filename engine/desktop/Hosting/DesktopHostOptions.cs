@@ -21,6 +21,8 @@ public sealed record DesktopHostOptions
 
     /// <summary>Pause the world's game time while the window, once focused, has lost the focus, or is minimised.</summary>
     public bool PauseWhenAway { get; init; } = true;
+    /// <summary>Plays sound through the audio device when one opens; off, or without one, the sound goes to the null device.</summary>
+    public bool Sound { get; init; } = true;
 
     /// <summary>A failing behaviour callback is logged once and the frame goes on, as players expect; window tests ask for Rethrow.</summary>
     public BehaviourErrorPolicy BehaviourErrors { get; init; } = BehaviourErrorPolicy.LogAndContinue;

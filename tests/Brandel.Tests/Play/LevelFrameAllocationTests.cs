@@ -9,7 +9,7 @@ namespace Brandel.Tests.Play;
 
 /// <summary>
 /// The game's own level scene (smithy, customer, screens, particles, mold and metal) played by the bot allocates
-/// nothing in a steady carving or pouring frame.
+/// nothing in a steady carving or pouring frame, its sound rendered and playing.
 /// </summary>
 [Collection(WorldCollection.Name)]
 public sealed class LevelFrameAllocationTests
@@ -24,19 +24,24 @@ public sealed class LevelFrameAllocationTests
         using var host = new HeadlessHost(BrandelBuild.Create(), 1f / 60f, seed: 1, folder.Path);
         AutoplayBot.Install(host.World, host.Input, AutoplayMode.Perfect);
         var tracker = LevelPhaseTracker.Install(host.World);
+        var sound = AudioCapture.Install(host.World, host.TimeStep);
         host.Boot();
 
         Assert.True(host.RunUntil(() => tracker.Phase == LevelPhase.Carving && tracker.Level.Mold.IsInputActive, MaxFrames));
         host.Step(10);
         var carving = tracker.Level.MoldingPlace.CarveSurface;
         var deviationBefore = carving.TotalDeviation;
+        sound.Reset();
         Assert.Equal(0, AllocatedOver(host, MeasuredFrames));
         Assert.True(carving.TotalDeviation < deviationBefore, "the measured frames carved nothing");
+        Assert.True(sound.Peak > 0f, "the measured frames played no sound");
 
         Assert.True(host.RunUntil(() => tracker.Phase == LevelPhase.Pouring && tracker.Level.MoldingPlace.FluidMap.PourTimer > 0.5f, MaxFrames));
         var fluid = tracker.Level.MoldingPlace.FluidMap;
         var pouredBefore = fluid.PourTimer;
+        sound.Reset();
         Assert.Equal(0, AllocatedOver(host, MeasuredFrames));
+        Assert.True(sound.Peak > 0f, "the measured frames played no sound");
         Assert.True(fluid.PourTimer > pouredBefore, "the measured frames poured nothing");
     }
 
