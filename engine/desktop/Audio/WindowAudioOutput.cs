@@ -29,8 +29,7 @@ internal sealed unsafe class WindowAudioOutput : IAudioOutput, IDisposable
     /// <summary>Opens the audio device and its stream; null, with nothing left open, when either fails (no sound card, no driver).</summary>
     public static WindowAudioOutput? TryOpen()
     {
-        Raylib.InitAudioDevice();
-        if (!Raylib.IsAudioDeviceReady())
+        if (!AlsaErrorSilencer.Quietly(OpenDevice))
             return null;
         Raylib.SetAudioStreamBufferSizeDefault(BufferSamples);
         var stream = Raylib.LoadAudioStream(SoundMixer.SampleRate, 32, 1);
@@ -41,6 +40,21 @@ internal sealed unsafe class WindowAudioOutput : IAudioOutput, IDisposable
         }
         Raylib.PlayAudioStream(stream);
         return new WindowAudioOutput(stream);
+    }
+
+    /// <summary>Opens the device with the window library's own failure warning kept out of the output: the log says it once.</summary>
+    private static bool OpenDevice()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        try
+        {
+            Raylib.InitAudioDevice();
+            return Raylib.IsAudioDeviceReady();
+        }
+        finally
+        {
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        }
     }
 
     public void Write(ReadOnlySpan<float> samples)
