@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.CommandLine.Help;
 using System.Globalization;
 using Crucible;
+using Kivora.Brandel;
 
 namespace Brandel.CommandLine;
 
@@ -31,6 +32,10 @@ internal sealed class GameCommand
 
     private readonly Option<AutoplayMode?> autoplay = ValueOption.Create(
         "--autoplay", "MODE", "a bot plays through the real input path: perfect | sloppy | idle", "perfect, sloppy or idle", Mode);
+
+    private readonly Option<PressMode?> pressMode = ValueOption.Create(
+        "--press-mode", "MODE", "hold the button to charge and pour, or click to start and to stop: hold | toggle",
+        "hold or toggle", PressModeNamed);
 
     private readonly Option<int?> levels = ValueOption.Create(
         "--levels", "N", "quit (with the normal quit callbacks) after N levels have ended", "a whole number above 0", PositiveWholeNumber);
@@ -75,7 +80,7 @@ internal sealed class GameCommand
     public GameCommand() =>
         Command = new Command("Brandel", "A casual 3D forging game: carve the mold, pour the metal, please the customer.")
         {
-            headless, autoplay, levels, maxSeconds, timeStep, seed, dataDir, report, screenshots, scene, size,
+            headless, autoplay, pressMode, levels, maxSeconds, timeStep, seed, dataDir, report, screenshots, scene, size,
             noAnalytics, randomUserUrl,
             // A fixed width, so the usage reads the same in every terminal and in the README.
             new HelpOption("--help", "-h") { Description = "print this help and exit", Action = new HelpAction { MaxWidth = 110 } },
@@ -91,6 +96,7 @@ internal sealed class GameCommand
         {
             Headless = result.GetValue(headless),
             Autoplay = result.GetValue(autoplay) ?? Defaults.Autoplay,
+            PressMode = result.GetValue(pressMode) ?? Defaults.PressMode,
             Levels = result.GetValue(levels) ?? Defaults.Levels,
             MaxSeconds = result.GetValue(maxSeconds) ?? Defaults.MaxSeconds,
             TimeStep = result.GetValue(timeStep) ?? Defaults.TimeStep,
@@ -111,6 +117,13 @@ internal sealed class GameCommand
         "perfect" => AutoplayMode.Perfect,
         "sloppy" => AutoplayMode.Sloppy,
         "idle" => AutoplayMode.Idle,
+        _ => null,
+    };
+
+    private static PressMode? PressModeNamed(string text) => text switch
+    {
+        "hold" => Kivora.Brandel.PressMode.Hold,
+        "toggle" => Kivora.Brandel.PressMode.Toggle,
         _ => null,
     };
 

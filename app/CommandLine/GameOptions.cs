@@ -1,3 +1,5 @@
+using Kivora.Brandel;
+
 namespace Brandel.CommandLine;
 
 /// <summary>The options of one run, as given on the command line.</summary>
@@ -6,6 +8,9 @@ internal sealed record GameOptions
     public bool Headless { get; init; }
 
     public AutoplayMode Autoplay { get; init; }
+
+    /// <summary>The press mode this run sets as the player's (and the bot plays in); null keeps the stored one.</summary>
+    public PressMode? PressMode { get; init; }
 
     /// <summary>Quit after this many levels have ended; null plays on.</summary>
     public int? Levels { get; init; }

@@ -12,7 +12,9 @@ namespace Brandel.Play;
 /// (idle), taps next, and pours along the pour path until pouring is done. It runs after the phase tracker on the
 /// same persistent object, once every frame after the updates, and gives input only once the scene has seen its
 /// earlier input; timing comes from the game's clock and the input charge, never from counting frames, so it
-/// plays the same at any frame rate.
+/// plays the same at any frame rate. In the player's toggle press mode (read as each stroke begins) it plays with
+/// clicks only: a click on the input circle starts a stroke or a pour, the finger moves with no button held, and a
+/// click ends the stroke.
 /// </summary>
 internal sealed class AutoplayBot : Behaviour
 {
@@ -28,6 +30,7 @@ internal sealed class AutoplayBot : Behaviour
     private Finger finger = null!;
     private AutoplayMode mode;
     private Stroke stroke;
+    private bool clicks;
     private float sinceTap;
     private float sinceReady;
 
@@ -114,7 +117,7 @@ internal sealed class AutoplayBot : Behaviour
                 follower.Advance(finger, level.Mold, camera, World.Time.Delta);
                 if (follower.IsDone)
                 {
-                    finger.Lift();
+                    EndStroke();
                     stroke = Stroke.Lifted;
                     sinceReady = 0f;
                 }
@@ -155,8 +158,21 @@ internal sealed class AutoplayBot : Behaviour
     private void PressOnCircle(MoldView mold, Camera camera)
     {
         var circle = camera.WorldToScreenPoint(mold.InputPosition);
-        finger.Press(new Vector2(circle.X, circle.Y));
+        var at = new Vector2(circle.X, circle.Y);
+        clicks = PlayerSettings.Of(World).PressMode.CurrentValue == PressMode.Toggle;
+        if (clicks)
+            finger.Tap(at);
+        else
+            finger.Press(at);
         stroke = Stroke.Working;
+    }
+
+    private void EndStroke()
+    {
+        if (clicks)
+            finger.Tap(finger.Position);
+        else
+            finger.Lift();
     }
 
     // Idle makes the one stroke that brings up the next button where it works the least: charged in a corner

@@ -40,6 +40,8 @@ internal sealed class GameSession : IDisposable
     {
         var world = host.World;
         host.Boot();
+        if (options.PressMode is { } pressMode)
+            PlayerSettings.Of(world).PressMode.Value = pressMode;
         if (options.Scene is { } scene)
             OpenInsteadOfStoredLevel(world, scene);
         if (options.ReportFile is { } report)

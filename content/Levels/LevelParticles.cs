@@ -4,7 +4,7 @@ namespace Brandel.Content.Levels;
 
 /// <summary>
 /// The level's particle effects, each on its own emitter object: the steam that bursts from the closing mold, the
-/// sparks that fly when it opens, the glowing drops that stream from the pot's spout, and the chips and dust that the
+/// sparks that fly when it opens, the starburst round the product as it comes before the camera, the glowing drops that stream from the pot's spout, and the chips and dust that the
 /// carving throws up from under the tool. Emitters shoot along their object's +z.
 /// </summary>
 internal static class LevelParticles
@@ -39,6 +39,27 @@ internal static class LevelParticles
             new GradientKey(0f, Color.White), new GradientKey(0.6f, Color.FromHex("#FF8C3A")), new GradientKey(1f, new Color(0.8f, 0.2f, 0.05f, 0f)));
         sparks.Gravity = 2.5f;
         sparks.Shape = EmitterShape.Cone(55f, 0.3f);
+        sparks.Blend = ParticleBlend.Additive;
+        return sparks;
+    }
+
+    /// <summary>
+    /// A starburst of bright sparks all round the revealed product, flying out and falling away, white-hot turning gold.
+    /// Sizes, speeds and the fall are in units of <paramref name="viewDistance"/>, the product's distance from the camera,
+    /// so the burst fills the same share of the screen round any product; the emitter sits at the product's centre.
+    /// </summary>
+    public static ParticleEmitter RevealSparks(SceneObject owner, float viewDistance)
+    {
+        var sparks = OneShot(owner, burst: 120);
+        sparks.Lifetime = new FloatRange(0.5f, 1.1f);
+        sparks.StartSpeed = new FloatRange(0.35f * viewDistance, 0.8f * viewDistance);
+        sparks.StartSize = new FloatRange(0.018f * viewDistance, 0.034f * viewDistance);
+        sparks.SizeOverLife = Curve.Line(0f, 1f, 1f, 0.15f);
+        sparks.StartColor = Color.FromHex("#FFE7A8");
+        sparks.ColorOverLife = new ColorGradient(
+            new GradientKey(0f, Color.White), new GradientKey(0.45f, Color.FromHex("#FFC45A")), new GradientKey(1f, new Color(1f, 0.45f, 0.1f, 0f)));
+        sparks.Gravity = 0.35f * viewDistance;
+        sparks.Shape = EmitterShape.Sphere(0.05f * viewDistance);
         sparks.Blend = ParticleBlend.Additive;
         return sparks;
     }

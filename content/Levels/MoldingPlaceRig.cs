@@ -11,7 +11,7 @@ namespace Brandel.Content.Levels;
 /// The molding place on the workbench. Its origin is the centre of the mold's top, so the mold anchor, the carving
 /// tool and a cast product placed by its template share one frame. It carries an iron tray round the block, a lid
 /// hinged on the far edge that swings shut on "Close" and open on "Open" (the clips end by calling OnClosed and
-/// OnOpened), the steam and spark bursts, the pot carrying and the carving tool.
+/// OnOpened; the slam's hold and camera shake hear OnClosed too), the steam and spark bursts, the pot carrying and the carving tool.
 /// </summary>
 internal static class MoldingPlaceRig
 {
@@ -51,6 +51,7 @@ internal static class MoldingPlaceRig
         carry.verticalOffset = PotHoverHeight;
         carry.potCarryTime = PotGlideSeconds;
 
+        placeObject.Add<MoldSlam>();
         var place = placeObject.Add<MoldingPlace>();
         place.moldTransform = anchor.Placement;
         place.material = LevelMaterials.FailedCast;

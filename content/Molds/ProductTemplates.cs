@@ -1,4 +1,5 @@
 using Brandel.Content.Geometry;
+using Brandel.Content.Levels;
 using Brandel.Content.Products;
 using Crucible;
 using Kivora.Brandel;
@@ -7,7 +8,8 @@ namespace Brandel.Content.Molds;
 
 /// <summary>
 /// The finished product: a root that hovers before the camera and one model child at identity whose mesh lies in
-/// the mold's frame at world size, like the cast mesh that replaces it after a bad carving.
+/// the mold's frame at world size, like the cast mesh that replaces it after a bad carving; the glint sweeps over the
+/// model and sparks burst round it as it comes before the camera.
 /// </summary>
 internal static class ProductTemplates
 {
@@ -26,6 +28,11 @@ internal static class ProductTemplates
             var model = new SceneObject("Model", root);
             model.Add<MeshHolder>().SharedMesh = mesh;
             model.Add<MeshRenderer>().Material = material;
+            var glint = model.Add<ProductGlint>();
+            glint.product = presentation;
+            var sparks = root.Add<RevealSparks>();
+            sparks.product = presentation;
+            sparks.sparks = LevelParticles.RevealSparks(new SceneObject("Reveal Sparks", root), distance);
         });
     }
 }

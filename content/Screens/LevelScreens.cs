@@ -26,12 +26,12 @@ internal static class LevelScreens
         order.Add<ClickableScreen>().OnMousePressed.Add(flow.EndTakingOrder);
 
         var carving = ScreenParts.Screen("Carving Screen", canvasObject);
-        ScreenParts.Prompt(carving, "Hold and drag to carve the shape", 0.8f);
+        PressPrompt(carving, "Hold and drag to carve the shape", "Click to carve, click again to stop");
         var next = ScreenParts.Box("Next Button", carving, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(240f, 96f));
         ScreenParts.Button(next, "Next", ScreenParts.ButtonColor, 44f).OnClick.AddAuthored(flow.EndCarving);
 
         var pouring = ScreenParts.Screen("Pouring Screen", canvasObject);
-        ScreenParts.Prompt(pouring, "Hold to pour the metal", 0.8f);
+        PressPrompt(pouring, "Hold to pour the metal", "Click to pour, click again to stop");
         PourMeter.Build(pouring);
 
         var ending = ScreenParts.Screen("Ending Screen", canvasObject);
@@ -54,6 +54,16 @@ internal static class LevelScreens
         if (withTutorial)
             LevelTutorial.Build(canvasObject, flow, next);
         levelsButton.OnClick.AddAuthored(LevelPicker.Build(canvasObject, BrandelBuild.LevelSceneNames.Count, firstLevelIndex: 1).Open);
+    }
+
+    /// <summary>A phase prompt in the upper part of the screen whose words follow the player's press mode.</summary>
+    private static void PressPrompt(SceneObject screen, string holdText, string toggleText)
+    {
+        var prompt = ScreenParts.Prompt(screen, holdText, 0.8f);
+        var wording = prompt.Add<PressModeWording>();
+        wording.holdText = holdText;
+        wording.toggleText = toggleText;
+        wording.label = prompt.RequireInChildren<Label>(includeInactive: true);
     }
 
     private static void LevelNumber(SceneObject canvas)

@@ -47,6 +47,7 @@ internal static class LevelTutorial
             },
             new TutorialStep(mold, "Hold the mouse button on the mold, then drag to carve the shape.", phasePanel, belowMold, OverlayArt.ArrowUp)
             {
+                ToggleText = "Click the mold, move the mouse to carve the shape, then click again to stop.",
                 AutoHandled = false,
                 PhaseShown = flow.carvingScreen,
                 CompletedWhenShown = nextButton,
@@ -59,6 +60,7 @@ internal static class LevelTutorial
             },
             new TutorialStep(mold, "Hold the mouse button to tilt the pot and pour the metal into the mold.", phasePanel, belowMold, OverlayArt.ArrowUp)
             {
+                ToggleText = "Click to tilt the pot and pour the metal into the mold; click again to stop.",
                 AutoHandled = false,
                 PhaseShown = flow.pouringScreen,
                 CompletesWhenPhaseEnds = true,

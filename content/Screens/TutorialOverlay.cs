@@ -47,7 +47,7 @@ internal static class TutorialOverlay
         tutorial.indicator = indicator.Get<RectBox>();
         tutorial.SetLastInfoText(lastInfoText);
         for (var i = 0; i < steps.Count; i++)
-            tutorial.tutorialItemDefinitions.Add(Step(steps[i], i + 1, stepHolder, overlayObject, group, arrow));
+            tutorial.tutorialItemDefinitions.Add(Step(steps[i], i + 1, stepHolder, overlayObject, group, arrow, panel.Text));
         return tutorial;
     }
 
@@ -65,12 +65,20 @@ internal static class TutorialOverlay
     }
 
     /// <summary>The step's item on its own object in <paramref name="holder"/>, and the points the panel and the arrow go to, inside the overlay.</summary>
-    private static KivTutorialItemDefinition Step(TutorialStep step, int number, SceneObject holder, SceneObject overlay, CanvasGroup group, Image arrow)
+    private static KivTutorialItemDefinition Step(TutorialStep step, int number, SceneObject holder, SceneObject overlay, CanvasGroup group, Image arrow, Label panelText)
     {
         var itemObject = new SceneObject($"Step {number}", holder);
         var item = itemObject.Add<KivTutorialItem>();
         item.target = step.Target;
         item.Text = step.Text;
+        if (step.ToggleText is { } toggleText)
+        {
+            var wording = itemObject.Add<PressModeWording>();
+            wording.holdText = step.Text;
+            wording.toggleText = toggleText;
+            wording.step = item;
+            wording.stepPanelLabel = panelText;
+        }
         var phase = itemObject.Add<TutorialPhaseStep>();
         phase.phaseShown = step.PhaseShown;
         phase.completedWhenShown = step.CompletedWhenShown;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Crucible;
+using R3;
 
 namespace Kivora.Brandel;
 
@@ -8,6 +9,9 @@ namespace Kivora.Brandel;
 /// mold's horizontal plane by the finger's displacement on that plane, clamped to the mold's footprint. Holding
 /// the finger down charges the input; it counts as active once held for <see cref="inputChargeDuration"/>. A press
 /// that begins on a UI element taking the pointer (a button, an open panel) is that element's and moves nothing here.
+/// In the player's toggle press mode a click starts the input and the next click ends it: between the two the circle
+/// follows the pointer with no button held, and releases do nothing. Changing the mode drops the input in progress,
+/// so a stroke begun in one mode never waits for an end the other mode would not give.
 /// </summary>
 public sealed class InputSurface : Behaviour
 {
@@ -18,6 +22,8 @@ public sealed class InputSurface : Behaviour
     private SkinnedMeshRenderer? inputCircleMeshRenderer;
     private Vector3? lastPositionOnPlane;
     private Vector3 meshSize;
+    private PressMode pressMode;
+    private IDisposable? pressModeWatch;
 
     /// <summary>True once the current press has been held for the charge time.</summary>
     public bool IsActive => inputCharge >= inputChargeDuration;
@@ -41,26 +47,35 @@ public sealed class InputSurface : Behaviour
             ?? throw new InvalidOperationException(
                 $"The input circle of '{Name}' needs a SkinnedMeshRenderer whose blend shape 0 shows the charge.");
         inputCircleMeshRenderer.SetBlendShapeWeight(0, 0f);
+        pressModeWatch = PlayerSettings.Of(World).PressMode.Subscribe(this, static (mode, surface) => surface.UsePressMode(mode));
     }
+
+    protected override void OnDestroyed() => pressModeWatch?.Dispose();
 
     protected override void OnEnabled() => SetHorizontalLocalPositionOfCircle(Vector3.Zero);
 
     protected override void OnDisabled()
     {
-        inputHasStarted = false;
+        Drop();
         SetHorizontalLocalPositionOfCircle(Vector3.Zero);
-        inputCharge = 0f;
     }
 
     protected override void OnTick()
     {
         var pointer = World.Input.Pointer;
-        if (pointer.WentDown && !World.Input.PointerOverUi)
+        var toggles = pressMode == PressMode.Toggle;
+        var pressed = pointer.WentDown && !World.Input.PointerOverUi;
+        if (pressed && toggles && inputHasStarted)
+        {
+            Drop();
+            pressed = false;
+        }
+        if (pressed)
         {
             lastPositionOnPlane = HitOnPlane(pointer.Position);
             inputHasStarted = true;
         }
-        if (inputHasStarted && pointer.Held && lastPositionOnPlane is { } last)
+        if (inputHasStarted && (pointer.Held || toggles) && lastPositionOnPlane is { } last)
         {
             if (inputCharge < inputChargeDuration)
                 inputCharge += World.Time.Delta;
@@ -77,12 +92,24 @@ public sealed class InputSurface : Behaviour
             }
             lastPositionOnPlane = hit;
         }
-        if (pointer.WentUp)
-        {
-            inputCharge = 0f;
-            inputHasStarted = false;
-        }
+        if (pointer.WentUp && !toggles)
+            Drop();
         inputCircleMeshRenderer!.SetBlendShapeWeight(0, Math.Clamp(inputCharge / inputChargeDuration, 0f, 1f) * 100f);
+    }
+
+    private void UsePressMode(PressMode mode)
+    {
+        if (mode == pressMode)
+            return;
+        pressMode = mode;
+        Drop();
+    }
+
+    /// <summary>Ends the input in progress: back to idle with no charge; the circle stays where it is.</summary>
+    private void Drop()
+    {
+        inputCharge = 0f;
+        inputHasStarted = false;
     }
 
     private Vector3? HitOnPlane(Vector2 screenPosition)

@@ -31,13 +31,21 @@ public sealed class FinalProduct : Behaviour
     private CustomerController customer = null!;
     private LevelFlowManager levelFlowManager = null!;
 
+    /// <summary>Seconds of game time the product has come and hovered before the camera; 0 while it is not there.</summary>
+    internal float SecondsBeforeTheCamera { get; private set; }
+
     /// <summary>Called by the molding place when it releases the product.</summary>
-    public void GetInFrontOfTheCamera() => isGoingForTheCamera = true;
+    public void GetInFrontOfTheCamera()
+    {
+        isGoingForTheCamera = true;
+        SecondsBeforeTheCamera = 0f;
+    }
 
     /// <summary>Called by the level flow when the customer is sent off.</summary>
     public void GoForTheCustomer()
     {
         isGoingForTheCamera = false;
+        SecondsBeforeTheCamera = 0f;
         isGoingForTheCustomer = true;
     }
 
@@ -62,6 +70,7 @@ public sealed class FinalProduct : Behaviour
         var camera = Camera.Main!.Placement;
         var cameraPosition = camera.Position;
         var cameraForward = camera.Forward;
+        SecondsBeforeTheCamera += dt;
         rotationAngleAroundZ += dt * rotationSpeed;
         var position = Placement.Position;
         var facing = Rotations.Look(cameraPosition - position, Vector3.UnitY);

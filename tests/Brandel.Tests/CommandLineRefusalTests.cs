@@ -42,6 +42,7 @@ public sealed class CommandLineRefusalTests : IDisposable
         { ["--report", "."], "--report takes a file, but '{data}' is a folder." },
         { ["--screenshots", ""], "--screenshots takes a folder, not ''." },
         { ["--screenshots", File], "--screenshots takes a folder, but '{file}' is a file." },
+        { ["--press-mode", "Toggle"], "--press-mode takes hold or toggle, not 'Toggle'." },
         { ["--size", "8193x8193"], "--size takes WIDTHxHEIGHT in pixels (64 to 8192), for example 540x960, not '8193x8193'." },
     };
 

@@ -47,6 +47,8 @@ public sealed class OptionsParserTests
         { ["--size", "64X8192"], new GameOptions { Width = 64, Height = 8192 } },
         { ["--data-dir", "-", "--report", "@r.jsonl"], new GameOptions { DataDir = "-", ReportFile = "@r.jsonl" } },
         { ["--no-analytics"], new GameOptions { NoAnalytics = true } },
+        { ["--press-mode", "toggle"], new GameOptions { PressMode = Kivora.Brandel.PressMode.Toggle } },
+        { ["--press-mode", "toggle", "--press-mode", "hold"], new GameOptions { PressMode = Kivora.Brandel.PressMode.Hold } },
         { ["--random-user-url", "https://users.example/api"], new GameOptions { RandomUserUrl = new Uri("https://users.example/api") } },
         { ["--random-user-url", "http://127.0.0.1:8080/api/?inc=picture"], new GameOptions { RandomUserUrl = new Uri("http://127.0.0.1:8080/api/?inc=picture") } },
     };

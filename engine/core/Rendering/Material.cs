@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Crucible;
 
 /// <summary>How a surface looks: a shared asset; clone it to change one object alone.</summary>
@@ -57,6 +59,22 @@ public sealed class Material
 
     /// <summary>The colour of fully marked places; see <see cref="HatchSpacing"/>.</summary>
     public Color HatchColor { get; set; } = Color.Black;
+
+    /// <summary>
+    /// Above 0, a bright band across the surface, as light catching polished metal: it lies across
+    /// <see cref="GlintAxis"/> (in mesh units) at <see cref="GlintAt"/> along it, <see cref="GlintWidth"/> wide, and adds up to
+    /// this much light, most where the surface faces the viewer. Moving <see cref="GlintAt"/> sweeps it. 0 leaves it off.
+    /// </summary>
+    public float GlintStrength { get; set; }
+
+    /// <summary>The direction the glint's band moves along, in the mesh's own space; need not be of unit length.</summary>
+    public Vector3 GlintAxis { get; set; } = Vector3.UnitX;
+
+    /// <summary>Where the middle of the glint's band lies along <see cref="GlintAxis"/>, in mesh units from the mesh's origin.</summary>
+    public float GlintAt { get; set; }
+
+    /// <summary>How wide the glint's band is, in mesh units.</summary>
+    public float GlintWidth { get; set; } = 0.1f;
 
     public Texture? Texture { get; set; }
 

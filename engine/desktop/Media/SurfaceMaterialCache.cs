@@ -47,5 +47,11 @@ internal sealed class SurfaceMaterialCache
         to.HatchSpacing = from.HatchSpacing;
         var h = from.HatchColor;
         to.HatchColor = new Vector3(LitShader.ToLinear(h.R), LitShader.ToLinear(h.G), LitShader.ToLinear(h.B));
+        var axis = from.GlintAxis;
+        // A band along no direction is no band: it stays off rather than covering the surface.
+        to.GlintAxis = axis.LengthSquared() > 0f ? Vector3.Normalize(axis) : Vector3.UnitX;
+        to.GlintStrength = axis.LengthSquared() > 0f ? from.GlintStrength : 0f;
+        to.GlintAt = from.GlintAt;
+        to.GlintWidth = from.GlintWidth;
     }
 }

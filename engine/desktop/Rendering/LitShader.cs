@@ -16,6 +16,7 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly Shader shader;
     private readonly int baseColor, useVertexColors, metallic, roughness, shininess, emission, doubleSided;
     private readonly int depthShading, relief, hatchSpacing, hatchColor;
+    private readonly int glintStrength, glintAxis, glintAt, glintWidth;
     private readonly int lightDirection, lightColor, skyAmbient, groundAmbient, fogColor, fogDensity, viewPosition;
     private readonly int projectorCount;
     private readonly int[] projectorMatrix = new int[SceneFrame.MaxProjectors];
@@ -39,6 +40,10 @@ internal sealed unsafe class LitShader : IDisposable
         relief = Location("relief");
         hatchSpacing = Location("hatchSpacing");
         hatchColor = Location("hatchColor");
+        glintStrength = Location("glintStrength");
+        glintAxis = Location("glintAxis");
+        glintAt = Location("glintAt");
+        glintWidth = Location("glintWidth");
         lightDirection = Location("lightDirection");
         lightColor = Location("lightColor");
         skyAmbient = Location("skyAmbient");
@@ -125,6 +130,10 @@ internal sealed unsafe class LitShader : IDisposable
         Set(relief, Math.Max(m.Relief, 0f));
         Set(hatchSpacing, Math.Max(m.HatchSpacing, 0f));
         Set(hatchColor, m.HatchColor);
+        Set(glintStrength, Math.Max(m.GlintStrength, 0f));
+        Set(glintAxis, m.GlintAxis);
+        Set(glintAt, m.GlintAt);
+        Set(glintWidth, Math.Max(m.GlintWidth, 1e-4f));
     }
 
     /// <summary>Unloads the material, and with it the shader; the patterns belong to the texture cache and stay.</summary>

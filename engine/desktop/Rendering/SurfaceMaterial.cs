@@ -42,4 +42,14 @@ internal sealed class SurfaceMaterial
 
     /// <summary>The colour of fully marked places, linear.</summary>
     public Vector3 HatchColor { get; set; }
+
+    /// <summary>Light the glint's band adds at most; 0 for none.</summary>
+    public float GlintStrength { get; set; }
+
+    /// <summary>The glint's band in mesh space: the unit axis it moves along, where it lies on it and its width.</summary>
+    public Vector3 GlintAxis { get; set; } = Vector3.UnitX;
+
+    public float GlintAt { get; set; }
+
+    public float GlintWidth { get; set; } = 0.1f;
 }

@@ -18,6 +18,10 @@ uniform float depthShading;    // darkening per unit of depth below the mesh's z
 uniform float relief;          // slopes leaning toward the light brighten by up to 1 + relief, those leaning away darken; 0 for none
 uniform float hatchSpacing;    // above 0: vertex alpha below 1 marks the surface with hatch lines this far apart
 uniform vec3 hatchColor;       // linear; the colour of fully marked places
+uniform float glintStrength;   // above 0: a bright band across the mesh, as light catching polished metal
+uniform vec3 glintAxis;        // the unit direction (mesh space) the band moves along
+uniform float glintAt;         // where the band's middle lies along it, in mesh units
+uniform float glintWidth;      // the band's width, in mesh units
 
 uniform vec3 lightDirection;   // the way the light travels
 uniform vec3 lightColor;       // already multiplied by intensity
@@ -122,6 +126,14 @@ void main()
         float heading = length(l.xz);
         float lean = heading > 1e-4 ? dot(n.xz, l.xz) / heading : 0.0;
         color *= max(1.0 + relief * lean, 0.0);
+    }
+    // The glint: a soft band with a hot core, white with a little of the metal's own colour, strongest where the
+    // surface faces the eye, so faces flash and bevels only shine; added before the tone map, which keeps it from clipping flat.
+    if (glintStrength > 0.0)
+    {
+        float across = (dot(localPosition, glintAxis) - glintAt) / glintWidth;
+        float band = exp(-across * across * 4.0) * 0.6 + exp(-across * across * 36.0) * 0.4;
+        color += glintStrength * band * mix(vec3(1.0), albedo.rgb, 0.35) * (0.25 + 0.75 * nDotV);
     }
     float fog = 1.0 - exp(-fogDensity * distance);
     // Display encoding with gamma 2 (a square root): close to sRGB and far cheaper per pixel than pow.

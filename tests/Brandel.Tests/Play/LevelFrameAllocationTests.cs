@@ -9,7 +9,8 @@ namespace Brandel.Tests.Play;
 
 /// <summary>
 /// The game's own level scene (smithy, customer, screens, particles, mold and metal) played by the bot allocates
-/// nothing in a steady carving or pouring frame, its sound rendered and playing.
+/// nothing in a steady carving or pouring frame, its sound rendered and playing, nor while the revealed product
+/// hovers with its sparks and glint.
 /// </summary>
 [Collection(WorldCollection.Name)]
 public sealed class LevelFrameAllocationTests
@@ -43,6 +44,12 @@ public sealed class LevelFrameAllocationTests
         Assert.Equal(0, AllocatedOver(host, MeasuredFrames));
         Assert.True(sound.Peak > 0f, "the measured frames played no sound");
         Assert.True(fluid.PourTimer > pouredBefore, "the measured frames poured nothing");
+
+        // From the sparks' burst on: the sparks fly and fall and the glint sweeps (its material copied before the measure).
+        Assert.True(host.RunUntil(() => tracker.Level.MoldingPlace.ProductSceneObject?.Get<FinalProduct>()?.SecondsBeforeTheCamera > 1.6f, MaxFrames));
+        var model = tracker.Level.MoldingPlace.ProductSceneObject!.RequireInChildren<MeshRenderer>();
+        Assert.True(model.Material.GlintStrength > 0f, "no glint sweeps over the measured frames");
+        Assert.Equal(0, AllocatedOver(host, MeasuredFrames));
     }
 
     // Rounds of a twelfth: the warm-up and the counted runs stay within the frames, even when the check runs them all.

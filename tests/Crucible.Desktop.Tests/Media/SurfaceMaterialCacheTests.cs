@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Runtime.CompilerServices;
 
 namespace Crucible.Desktop.Tests;
@@ -21,6 +22,23 @@ public sealed class SurfaceMaterialCacheTests
 
         Assert.Equal(1, cache.Count);
         GC.KeepAlive(kept);
+    }
+
+    [Theory]
+    [InlineData(3f, 4f, 0f, 2f, 0.6f, 0.8f, 0f, 2f)]
+    [InlineData(0f, 0f, -5f, 1.5f, 0f, 0f, -1f, 1.5f)]
+    // A band along no direction would cover the whole surface: it is off instead.
+    [InlineData(0f, 0f, 0f, 2f, 1f, 0f, 0f, 0f)]
+    public void TheGlintGoesToTheShaderAlongAUnitAxisAndOnlyWithAnAxis(
+        float x, float y, float z, float strength, float axisX, float axisY, float axisZ, float shownStrength)
+    {
+        var material = new Material { GlintAxis = new Vector3(x, y, z), GlintStrength = strength, GlintAt = -0.25f, GlintWidth = 0.3f };
+
+        var view = new SurfaceMaterialCache().For(material);
+
+        Assert.Equal(shownStrength, view.GlintStrength);
+        Assert.True(Vector3.Distance(view.GlintAxis, new Vector3(axisX, axisY, axisZ)) < 1e-6f, $"axis {view.GlintAxis}");
+        Assert.Equal((-0.25f, 0.3f), (view.GlintAt, view.GlintWidth));
     }
 
     /// <summary>Draws materials that nothing keeps, as a per-object copy that its object has dropped.</summary>

@@ -47,14 +47,7 @@ public sealed class InputSurfaceTests
     {
         using var scene = MoldScene.Create(N, (_, _) => 0f, chargeDuration: 0.25f);
         var start = scene.ScreenPointOf(scene.Mold.Placement.Position);
-        var canvas = new SceneObject("Canvas");
-        canvas.Add<Canvas>();
-        var panel = new SceneObject("Panel", canvas);
-        var box = panel.Add<RectBox>();
-        box.AnchorMin = box.AnchorMax = Vector2.Zero;
-        box.AnchoredPosition = start;
-        box.SizeDelta = new Vector2(20f, 20f);
-        panel.Add<Image>();
+        AddUiPanel(start);
 
         scene.Press(start);
         scene.MoveTo(scene.ScreenPointOf(new Vector3(0.7f, 0f, 0.3f)));
@@ -114,6 +107,91 @@ public sealed class InputSurfaceTests
         // The press that was going on when the surface went off no longer charges it.
         scene.Host.Step(3);
         Assert.False(scene.Input.IsActive);
+    }
+
+    [Fact]
+    public void InToggleModeAClickStartsTheCircleFollowsThePointerUnheldAndTheNextClickEnds()
+    {
+        using var scene = MoldScene.Create(N, (_, _) => 0f, chargeDuration: 0.25f);
+        PlayerSettings.Of(scene.Host.World).PressMode.Value = PressMode.Toggle;
+        Click(scene, scene.ScreenPointOf(scene.Mold.Placement.Position));
+        Assert.False(scene.Host.World.Input.Pointer.Held);
+
+        scene.MoveTo(scene.ScreenPointOf(new Vector3(0.7f, 0f, 0.3f)));
+        scene.Host.Step();
+        Assert.True(scene.Input.IsActive);
+        AssertAt(scene, 0.7f, 0.3f);
+
+        Click(scene, scene.ScreenPointOf(new Vector3(0.7f, 0f, 0.3f)));
+        Assert.Equal((false, 0f), (scene.Input.IsActive, scene.Input.Blending));
+        scene.MoveTo(scene.ScreenPointOf(new Vector3(-1f, 0f, -1f)));
+        scene.Host.Step(3);
+        Assert.Equal(0f, scene.Input.Blending);
+        AssertAt(scene, 0.7f, 0.3f);
+    }
+
+    [Theory]
+    [InlineData(PressMode.Hold, PressMode.Toggle)]
+    [InlineData(PressMode.Toggle, PressMode.Hold)]
+    public void ChangingThePressModeMidStrokeDropsTheStrokeAndTheNewModeWorksAtOnce(PressMode from, PressMode to)
+    {
+        using var scene = MoldScene.Create(N, (_, _) => 0f, chargeDuration: 0.25f);
+        var settings = PlayerSettings.Of(scene.Host.World);
+        settings.PressMode.Value = from;
+        scene.Press();
+        if (from == PressMode.Toggle)
+            scene.Release();
+        scene.Host.Step(2);
+        Assert.True(scene.Input.IsActive);
+
+        settings.PressMode.Value = to;
+        Assert.Equal((false, 0f), (scene.Input.IsActive, scene.Input.Blending));
+        // Neither the button still held from a hold stroke nor its later release brings the stroke back.
+        scene.Host.Step(3);
+        if (from == PressMode.Hold)
+            scene.Release();
+        scene.Host.Step(2);
+        Assert.Equal(0f, scene.Input.Blending);
+
+        scene.Press();
+        if (to == PressMode.Toggle)
+            scene.Release();
+        scene.Host.Step(2);
+        Assert.True(scene.Input.IsActive, $"a stroke begun in {to} mode after the change does not charge");
+    }
+
+    [Fact]
+    public void InToggleModeAClickOnAUiElementNeitherStartsNorEndsTheStroke()
+    {
+        using var scene = MoldScene.Create(N, (_, _) => 0f, chargeDuration: 0.25f);
+        PlayerSettings.Of(scene.Host.World).PressMode.Value = PressMode.Toggle;
+        var button = scene.ScreenPointOf(new Vector3(1.5f, 0f, 1.5f));
+        AddUiPanel(button);
+
+        Click(scene, button);
+        Assert.Equal(0f, scene.Input.Blending);
+        Click(scene, scene.ScreenPointOf(scene.Mold.Placement.Position));
+        Click(scene, button);
+        scene.Host.Step(2);
+        Assert.True(scene.Input.IsActive);
+    }
+
+    private static void Click(MoldScene scene, Vector2 screen)
+    {
+        scene.Press(screen);
+        scene.Release();
+    }
+
+    private static void AddUiPanel(Vector2 at)
+    {
+        var canvas = new SceneObject("Canvas");
+        canvas.Add<Canvas>();
+        var panel = new SceneObject("Panel", canvas);
+        var box = panel.Add<RectBox>();
+        box.AnchorMin = box.AnchorMax = Vector2.Zero;
+        box.AnchoredPosition = at;
+        box.SizeDelta = new Vector2(20f, 20f);
+        panel.Add<Image>();
     }
 
     private static void AssertAt(MoldScene scene, float x, float z)
