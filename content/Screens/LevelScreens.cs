@@ -53,6 +53,7 @@ internal static class LevelScreens
         if (withTutorial)
             LevelTutorial.Build(canvasObject, flow, next);
         levelsButton.OnClick.AddAuthored(LevelPicker.Build(canvasObject, BrandelBuild.LevelSceneNames.Count, firstLevelIndex: 1).Open);
+        TrophyShelfRig.Build(canvasObject, flow);
     }
 
     private static void LevelNumber(SceneObject canvas)
