@@ -37,8 +37,21 @@ internal static class TrophyShelfLayout
 
     public static int Slots => BoardTops.Length * Columns;
 
-    /// <summary>The model's depth: the middle of the board it stands on.</summary>
-    public static float ModelDepth => WallDepth - BoardReach * 0.5f;
+    /// <summary>The models' depth: near the front of the board they stand on, so a board above the eye hides little of their feet.</summary>
+    public static float ModelDepth => WallDepth - BoardReach * 0.85f;
+
+    /// <summary>
+    /// Where a model stands on the board whose top lies at <paramref name="boardTop"/> reference pixels. On a board above
+    /// the eye the top is out of sight behind the board's front edge, so the model stands where its foot meets that edge
+    /// in the picture rather than sinking behind it.
+    /// </summary>
+    public static Vector3 StandingPoint(float column, float boardTop)
+    {
+        var point = AtDepth(new Vector2(column, boardTop), ModelDepth);
+        if (point.Y > 0f)
+            point.Y *= ModelDepth / (WallDepth - BoardReach);
+        return point;
+    }
 
     /// <summary>A point of the reference canvas carried to <paramref name="depth"/> before the camera, in the camera's frame.</summary>
     public static Vector3 AtDepth(Vector2 pixels, float depth)

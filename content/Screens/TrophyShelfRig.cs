@@ -82,7 +82,7 @@ internal static class TrophyShelfRig
         var slot = box.Add<ShelfSlot>();
         slot.model = model;
         var perPixel = TrophyShelfLayout.PerPixel(TrophyShelfLayout.ModelDepth);
-        slot.floorPoint = TrophyShelfLayout.AtDepth(new Vector2(middle, top), TrophyShelfLayout.ModelDepth);
+        slot.floorPoint = TrophyShelfLayout.StandingPoint(middle, top);
         slot.fitSize = fit * perPixel;
         slot.plaque = plaque;
         slot.percentage = PlaqueLine(plaqueBox, "Match", 30f, 24f);
