@@ -15,7 +15,7 @@ internal static class ProductTemplates
 {
     public static ObjectTemplate Create(ProductShape shape)
     {
-        var mesh = WorldSize.ToMesh(ProductSolidBuilder.Build(shape), shape.DisplayName);
+        var mesh = TrophyModels.MeshOf(shape);
         var material = MoldMaterials.Metal(shape.Metal);
         var distance = ProductPresentation.DistanceToCamera(shape);
         return new ObjectTemplate(shape.DisplayName, root =>

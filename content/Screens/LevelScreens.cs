@@ -54,6 +54,7 @@ internal static class LevelScreens
         if (withTutorial)
             LevelTutorial.Build(canvasObject, flow, next);
         levelsButton.OnClick.AddAuthored(LevelPicker.Build(canvasObject, BrandelBuild.LevelSceneNames.Count, firstLevelIndex: 1).Open);
+        TrophyShelfRig.Build(canvasObject, flow);
     }
 
     /// <summary>A phase prompt in the upper part of the screen whose words follow the player's press mode.</summary>

@@ -24,10 +24,13 @@ internal readonly record struct CarvingScore(int Percent, int Stars)
         {
             var used = maximumDeviation > 0f ? Math.Clamp(deviation / maximumDeviation, 0f, 1f) : 0f;
             var percent = Math.Max(MatchFloor + 1, 100 - (int)MathF.Floor(used * (100 - MatchFloor)));
-            return new CarvingScore(percent, percent >= ThreeStarPercent ? 3 : 2);
+            return new CarvingScore(percent, StarsFor(matches, percent));
         }
         var span = uncarvedDeviation - maximumDeviation;
         var beyond = span > 0f ? Math.Clamp((deviation - maximumDeviation) / span, 0f, 1f) : 1f;
-        return new CarvingScore(Math.Min(MatchFloor - 1, (int)MathF.Floor(MatchFloor * (1f - beyond))), 1);
+        return new CarvingScore(Math.Min(MatchFloor - 1, (int)MathF.Floor(MatchFloor * (1f - beyond))), StarsFor(matches, 0));
     }
+
+    /// <summary>The stars of a percentage: three for an excellent match, two for a match, one for a miss.</summary>
+    public static int StarsFor(bool matches, int percent) => !matches ? 1 : percent >= ThreeStarPercent ? 3 : 2;
 }

@@ -6,7 +6,8 @@ namespace Kivora.Brandel;
 /// <summary>
 /// The ending screen's card: how well the carving matched, as a headline, a percentage and one to three stars. It lies
 /// inside the ending screen, so it shows from the ending until the player's press sends the customer off; it fills
-/// itself each time it shows, from the molding place's cast.
+/// itself each time it shows, from the molding place's cast, unless it shows a kept cast that is filled by
+/// <see cref="Show"/>.
 /// </summary>
 internal sealed class ResultCard : Behaviour
 {
@@ -16,15 +17,17 @@ internal sealed class ResultCard : Behaviour
     internal Sprite? litStar;
     internal Sprite? unlitStar;
 
+    /// <summary>Whether the card fills itself from the level's cast each time it shows.</summary>
+    internal bool fillFromCast = true;
+
     private MoldingPlace? moldingPlace;
 
     /// <summary>What the card shows; null until it has shown once.</summary>
     internal CarvingScore? Score { get; private set; }
 
-    protected override void OnEnabled()
+    /// <summary>Shows <paramref name="score"/> on the card.</summary>
+    internal void Show(CarvingScore score)
     {
-        moldingPlace ??= World.RequireWithTag(Tags.MoldingPlace, $"The result card '{Name}'").Require<MoldingPlace>();
-        var score = CarvingScore.Of(moldingPlace);
         Score = score;
         if (headline is not null)
             headline.Text = score.Stars switch { 3 => "An excellent match!", 2 => "A good match", _ => "Not a match" };
@@ -32,5 +35,13 @@ internal sealed class ResultCard : Behaviour
             percentage.Text = string.Format(CultureInfo.InvariantCulture, "{0}% match", score.Percent);
         for (var i = 0; i < stars.Length; i++)
             stars[i].Sprite = i < score.Stars ? litStar : unlitStar;
+    }
+
+    protected override void OnEnabled()
+    {
+        if (!fillFromCast)
+            return;
+        moldingPlace ??= World.RequireWithTag(Tags.MoldingPlace, $"The result card '{Name}'").Require<MoldingPlace>();
+        Show(CarvingScore.Of(moldingPlace));
     }
 }
