@@ -107,6 +107,7 @@ internal static class GameRun
             Seed = options.Seed,
             DataFolder = dataFolder,
             InputSource = options.Autoplay == AutoplayMode.None ? null : new ScriptedInput(),
+            PauseWhenAway = options.Autoplay == AutoplayMode.None,
         });
     }
 

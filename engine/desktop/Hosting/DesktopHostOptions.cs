@@ -19,8 +19,12 @@ public sealed record DesktopHostOptions
     /// <summary>The longest step one frame gives the world, in seconds; a longer stall is clamped to it.</summary>
     public float MaxStep { get; init; } = 0.1f;
 
-    /// <summary>Pause the world's game time while the window, once focused, has lost the focus, or is minimised.</summary>
-    public bool PauseWhenAway { get; init; } = true;
+    /// <summary>
+    /// Pause the world's game time while the window, once focused, has lost the focus, or is minimised. Off by default:
+    /// a scripted or measured window must not stop when another window opens and takes the focus; the game turns it on
+    /// for the player's own window.
+    /// </summary>
+    public bool PauseWhenAway { get; init; }
     /// <summary>Plays sound through the audio device when one opens; off, or without one, the sound goes to the null device.</summary>
     public bool Sound { get; init; } = true;
 

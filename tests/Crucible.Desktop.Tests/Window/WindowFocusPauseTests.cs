@@ -7,6 +7,8 @@ namespace Crucible.Desktop.Tests;
 /// The window pauses the world when it loses the focus and resumes when the focus comes back. The focus is moved
 /// with the X library on a connection of the test's own: first to the game's window, then to the root window (as
 /// another program taking it would), then back; each change is waited for frame by frame, with a generous bound.
+/// Windows that other test runs open on the same display take the focus as they appear, so the focus is given to the
+/// game's window again at every frame it is waited for.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public sealed partial class WindowFocusPauseTests(SharedWindow shared)
@@ -24,12 +26,12 @@ public sealed partial class WindowFocusPauseTests(SharedWindow shared)
             return;
         try
         {
-            using var host = shared.Host(new BuildList().Add("Boot", _ => { })).Boot();
+            var options = new DesktopHostOptions { BehaviourErrors = BehaviourErrorPolicy.Rethrow, PauseWhenAway = true };
+            using var host = shared.Host(new BuildList().Add("Boot", _ => { }), options).Boot();
             host.RunFrames(2);
             var window = FindWindow(display, XDefaultRootWindow(display), "Crucible.Desktop.Tests");
             Assert.NotEqual(0, window);
-            Focus(display, window);
-            host.RunFrames(10);
+            Assert.True(RunUntil(host, () => Focus(display, window) && Raylib.IsWindowFocused()), "the window never took the focus");
             Assert.False(host.World.Pause.IsPaused.CurrentValue);
 
             Focus(display, XDefaultRootWindow(display));
@@ -39,13 +41,11 @@ public sealed partial class WindowFocusPauseTests(SharedWindow shared)
             var pausedFor = host.World.Time.Elapsed - pausedAt;
             var reasons = host.World.Pause.Reasons.CurrentValue;
 
-            Focus(display, window);
-            Assert.True(RunUntil(host, () => !host.World.Pause.IsPaused.CurrentValue), "the focus came back but the world stayed paused");
+            Assert.True(RunUntil(host, () => Focus(display, window) && !host.World.Pause.IsPaused.CurrentValue), "the focus came back but the world stayed paused");
             var resumedAt = host.World.Time.Elapsed;
-            host.RunFrames(5);
 
             Assert.Equal((0.0, PauseReasons.FocusLost), (pausedFor, reasons));
-            Assert.True(host.World.Time.Elapsed > resumedAt);
+            Assert.True(RunUntil(host, () => Focus(display, window) && host.World.Time.Elapsed > resumedAt), "game time did not go on after the pause");
         }
         finally
         {
@@ -90,10 +90,12 @@ public sealed partial class WindowFocusPauseTests(SharedWindow shared)
         }
     }
 
-    private static void Focus(nint display, nint window)
+    /// <summary>Gives <paramref name="window"/> the focus; true, so it can lead a condition.</summary>
+    private static bool Focus(nint display, nint window)
     {
         XSetInputFocus(display, window, RevertToPointerRoot, 0);
         XSync(display, 0);
+        return true;
     }
 
     [LibraryImport(X11, StringMarshalling = StringMarshalling.Utf8)]
