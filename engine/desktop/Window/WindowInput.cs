@@ -27,7 +27,19 @@ internal sealed class WindowInput : IInputSource, IDisposable
             raw.MouseHeld = button.NextFrame(sampledHeld);
         }
         raw.MousePosition = AxisConversion.WindowToScreen(window, Raylib.GetScreenHeight());
-        raw.BackPressed |= Raylib.IsKeyPressed(KeyboardKey.Escape);
+        raw.BackPressed |= EscapeWentDown();
+    }
+
+    /// <summary>
+    /// Whether Escape went down since the last frame, read from the window library's queue of key presses: a tap
+    /// pressed and released between two frames is in the queue, while the key's state in the frame would miss it.
+    /// </summary>
+    private static bool EscapeWentDown()
+    {
+        var pressed = false;
+        for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
+            pressed |= key == (int)KeyboardKey.Escape;
+        return pressed;
     }
 
     public void Dispose() => rawButtons?.Dispose();

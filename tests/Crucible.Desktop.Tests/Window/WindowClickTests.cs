@@ -57,6 +57,26 @@ public sealed class WindowClickTests(SharedWindow shared)
     }
 
     [ClickFact]
+    public void An_escape_tapped_inside_one_frame_is_the_back_key_in_one_frame()
+    {
+        using var host = shared.Host(new BuildList().Add("Boot", _ => { })).Boot();
+        var backFrames = 0;
+        var probe = new SceneObject("Keys").Add<Probe>();
+        probe.DuringTick = _ => backFrames += host.World.Input.BackPressed ? 1 : 0;
+        host.RunFrames(SettleFrames);
+
+        // Another test run's window may take the focus between xdotool's focusing and its key: a tap is tried again
+        // until one reaches the window. A tap the window loses between frames is never seen, however often it is tried.
+        for (var attempt = 0; attempt < 5 && backFrames == 0; attempt++)
+        {
+            Xdotool("windowfocus", "--sync", "%1", "key", "Escape");
+            host.RunFrames(SettleFrames + 1);
+        }
+
+        Assert.Equal(1, backFrames);
+    }
+
+    [ClickFact]
     public void A_press_right_after_a_move_is_played_with_the_pointer_where_it_was_pressed()
     {
         using var host = shared.Host(new BuildList().Add("Boot", _ => { })).Boot();
