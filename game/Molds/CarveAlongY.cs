@@ -43,7 +43,7 @@ public sealed class CarveAlongY : Behaviour
     private VertexRange[] runBuffer = Array.Empty<VertexRange>();
     private VertexGridRuns? gridRuns;
     private VertexCellIndex? vertexCells;
-    private int[] movedBuffer = Array.Empty<int>();
+    private VertexRange[] movedBuffer = Array.Empty<VertexRange>();
     private CarvePalette palette;
 
     /// <summary>Raised once, at the first carving step on this mold.</summary>
@@ -116,7 +116,7 @@ public sealed class CarveAlongY : Behaviour
             searchBuffer = new int[vertices.Length];
             vertexCells = new VertexCellIndex(vertices);
         }
-        movedBuffer = new int[vertices.Length];
+        movedBuffer = new VertexRange[vertices.Length];
         FlattenMesh();
     }
 
@@ -215,7 +215,7 @@ public sealed class CarveAlongY : Behaviour
     // A vertex's falloff is computed from the same squared distance that put it under the tool. Its colour follows
     // from its height alone (the flat colours are that colour at height 0), so a vertex that did not move keeps it.
     // Eight vertices of a run are carved at a time where vectors are fast, with the same operations in the same
-    // order as one at a time, so both give the same bits. Each vertex is written into the mesh as it is carved.
+    // order as one at a time, so both give the same bits.
     private void CarveVertices(VertexQuery query)
     {
         if (!startedCarving)
@@ -224,39 +224,39 @@ public sealed class CarveAlongY : Behaviour
             OnStartedCarving?.Invoke();
         }
         var target = Mesh;
-        var step = new CarveStep(query, new CarveFalloff(CarveCurve), carvePower, World.Time.Delta, target.Vertices, target.Colors);
+        var step = new CarveStep(query, new CarveFalloff(CarveCurve), carvePower, World.Time.Delta);
         var eight = Vector256<float>.Count;
-        var eightWide = Vector256.IsHardwareAccelerated && vertices.Length >= eight
-            && step.meshPositions.Length == vertices.Length && step.meshColors.Length == vertices.Length;
+        var eightWide = Vector256.IsHardwareAccelerated && vertices.Length >= eight && step.falloff.IsLinear;
         if (eightWide)
             palette = new CarvePalette(flatCorrectColor, carvedCorrectColor, carvedWrongColor, flatWrongColor);
+        var movedRuns = 0;
         foreach (var run in query.runs)
         {
-            var i = run.Start;
-            if (eightWide)
-            {
-                for (; i <= run.End - eight; i += eight)
-                    CarveEight(ref step, i, Vector256<float>.AllBitsSet);
-                // The rest of the run as the lanes of eight vertices that hold it, the others left as they are.
-                if (i < run.End)
-                {
-                    var at = Math.Min(i, vertices.Length - eight);
-                    var index = Vector256.Create(at) + Vector256<int>.Indices;
-                    var rest = Vector256.GreaterThanOrEqual(index, Vector256.Create(i)) & Vector256.LessThan(index, Vector256.Create(run.End));
-                    CarveEight(ref step, at, rest.AsSingle());
-                }
-                continue;
-            }
-            for (; i < run.End; i++)
-                CarveOne(ref step, i);
+            var moved = eightWide ? CarveRunEightWide(ref step, run) : CarveRunOneByOne(ref step, run);
+            if (!moved.IsEmpty)
+                movedBuffer[movedRuns++] = moved;
         }
+        WriteIntoMesh(target, query);
         LastStep = (World.Time.Frame, step.moved);
-        MarkChanges(query, new ArraySegment<int>(movedBuffer, 0, step.moved));
+        MarkChanges(query, movedBuffer.AsSpan(0, movedRuns));
         if (step.moved > 0 && !(step.correctPlace ?? IsCarvingCorrectPlace(query)))
             OnStrayCut?.Invoke();
     }
 
-    private void CarveOne(ref CarveStep step, int i)
+    // Returns the range from the first vertex of the run that moved to the last.
+    private VertexRange CarveRunOneByOne(ref CarveStep step, VertexRange run)
+    {
+        int low = int.MaxValue, high = -1;
+        for (var i = run.Start; i < run.End; i++)
+        {
+            if (CarveOne(ref step, i))
+                (low, high) = (Math.Min(low, i), i);
+        }
+        return high < 0 ? VertexRange.Empty : new VertexRange(low, high + 1);
+    }
+
+    // Whether vertex i moved.
+    private bool CarveOne(ref CarveStep step, int i)
     {
         ref var position = ref vertices[i];
         var before = position.Y;
@@ -279,61 +279,94 @@ public sealed class CarveAlongY : Behaviour
         }
         // Stored even when unmoved: a height of −0 replaces one of 0.
         position.Y = y;
-        if (y != before)
-        {
-            movedBuffer[step.moved++] = i;
-            colors[i] = ColorAt(y, t);
-        }
-        step.meshPositions[i] = position;
-        step.meshColors[i] = colors[i];
+        if (y == before)
+            return false;
+        step.moved++;
+        colors[i] = ColorAt(y, t);
+        return true;
     }
 
-    // Carves the lanes of vertices i to i + 7 set in lanes and writes them into the mesh; the other lanes keep their bits.
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private void CarveEight(ref CarveStep step, int i, Vector256<float> lanes)
+    // Carves the run eight vertices at a time. The loop makes no call, so that its values stay in registers: where it
+    // first needs to know whether the spot is a correct place, it stops, and goes on once that is found.
+    private VertexRange CarveRunEightWide(ref CarveStep step, VertexRange run)
     {
-        ref var first = ref vertices[i];
-        var (x, before, z) = Vector3Lanes.Load(ref first);
-        var t = Vector256.LoadUnsafe(ref heightValues[i]);
-        var dx = x - Vector256.Create(step.query.centreX);
-        var dz = z - Vector256.Create(step.query.centreZ);
-        var s = dx * dx + dz * dz;
-        var e = Vector256.Create(step.power) * step.falloff.At(s / Vector256.Create(step.query.squaredRadius)) * Vector256.Create(step.deltaTime);
-        var m = Vector256.Max(before - t, Vector256<float>.Zero);
-        var sinks = Vector256.GreaterThanOrEqual(m, e);
-        var stopped = Vector256.Min(before, t);
-        var depth = Vector256.Create(miscarveDepth);
-        var strays = Vector256.AndNot(Vector256.GreaterThan(stopped, depth), sinks) & lanes;
-        if (strays != Vector256<float>.Zero && !(step.correctPlace ??= IsCarvingCorrectPlace(step.query)))
-        {
-            var stray = Vector256.Max(stopped - (e - m) * Vector256.Create(miscarvePowerRatio), depth);
-            stopped = Vector256.ConditionalSelect(strays, stray, stopped);
-        }
-        var y = Vector256.ConditionalSelect(lanes, Vector256.ConditionalSelect(sinks, before - e, stopped), before);
-        Vector3Lanes.StoreY(y, ref first);
-        var moved = ~Vector256.Equals(y, before).ExtractMostSignificantBits() & 0xFFu;
-        if (moved != 0)
-            ColorMoved(ref step, i, moved, y, t);
-        if (lanes == Vector256<float>.AllBitsSet)
-        {
-            Vector3Lanes.Copy(ref first, ref step.meshPositions[i]);
-            ref var from = ref Unsafe.As<Color, float>(ref colors[i]);
-            ref var to = ref Unsafe.As<Color, float>(ref step.meshColors[i]);
-            for (var k = 0; k < 4 * Vector256<float>.Count; k += Vector256<float>.Count)
-                Vector256.LoadUnsafe(ref from, (nuint)k).StoreUnsafe(ref to, (nuint)k);
-            return;
-        }
-        for (var written = lanes.ExtractMostSignificantBits(); written != 0; written &= written - 1)
-        {
-            var v = i + BitOperations.TrailingZeroCount(written);
-            step.meshPositions[v] = vertices[v];
-            step.meshColors[v] = colors[v];
-        }
+        var moved = VertexRange.Empty;
+        var from = run.Start;
+        while (!CarveGroups(ref step, run, ref from, ref moved))
+            step.correctPlace = IsCarvingCorrectPlace(step.query);
+        return moved;
     }
 
-    // ColorAt for the lanes of eight vertices whose bits are set in moved; each lane picks its pair of colours and
-    // its share between them with the same arithmetic. A share no moved lane needs is not computed.
-    private void ColorMoved(ref CarveStep step, int i, uint moved, Vector256<float> y, Vector256<float> t)
+    // Whole groups of eight from vertex from on, then the rest of the run as the lanes of the eight vertices that hold
+    // it (the last eight of the mesh where the run ends nearer its end), the other lanes left as they are; moved grows
+    // to hold the vertices that moved. Returns false, with from at the group it left untouched, when that group needs
+    // the correct place and it is not known yet.
+    [MethodImpl(MethodImplOptions.NoInlining | MethodImplOptions.AggressiveOptimization)]
+    private bool CarveGroups(ref CarveStep step, VertexRange run, ref int from, ref VertexRange moved)
+    {
+        var (positions, heights, shades) = (vertices, heightValues, colors);
+        var eight = Vector256<float>.Count;
+        var lastGroup = positions.Length - eight;
+        var placeKnown = step.correctPlace.HasValue;
+        var straying = step.correctPlace == false;
+        var (centreX, centreZ, squaredRadius) = (Vector256.Create(step.query.centreX), Vector256.Create(step.query.centreZ), Vector256.Create(step.query.squaredRadius));
+        var (power, deltaTime) = (Vector256.Create(step.power), Vector256.Create(step.deltaTime));
+        var (depth, strayPower) = (Vector256.Create(miscarveDepth), Vector256.Create(miscarvePowerRatio));
+        var falloff = step.falloff;
+        var count = 0;
+        int low = moved.IsEmpty ? int.MaxValue : moved.Start, high = moved.End - 1;
+        for (var i = from; i < run.End; i += eight)
+        {
+            var at = Math.Min(i, lastGroup);
+            var lanes = Vector256<float>.AllBitsSet;
+            if (at != i || i > run.End - eight)
+            {
+                var index = Vector256.Create(at) + Vector256<int>.Indices;
+                lanes = (Vector256.GreaterThanOrEqual(index, Vector256.Create(i)) & Vector256.LessThan(index, Vector256.Create(run.End))).AsSingle();
+            }
+            ref var first = ref positions[at];
+            var (x, before, z) = Vector3Lanes.Load(ref first);
+            var t = Vector256.LoadUnsafe(ref heights[at]);
+            var dx = x - centreX;
+            var dz = z - centreZ;
+            var s = dx * dx + dz * dz;
+            var e = power * falloff.At(s / squaredRadius) * deltaTime;
+            var m = Vector256.Max(before - t, Vector256<float>.Zero);
+            var sinks = Vector256.GreaterThanOrEqual(m, e);
+            var stopped = Vector256.Min(before, t);
+            var strays = Vector256.AndNot(Vector256.GreaterThan(stopped, depth), sinks) & lanes;
+            if (strays != Vector256<float>.Zero)
+            {
+                if (!placeKnown)
+                {
+                    (from, moved) = (i, high < 0 ? VertexRange.Empty : new VertexRange(low, high + 1));
+                    step.moved += count;
+                    return false;
+                }
+                if (straying)
+                    stopped = Vector256.ConditionalSelect(strays, Vector256.Max(stopped - (e - m) * strayPower, depth), stopped);
+            }
+            var y = Vector256.ConditionalSelect(lanes, Vector256.ConditionalSelect(sinks, before - e, stopped), before);
+            Vector3Lanes.StoreY(y, ref first);
+            var movedLanes = ~Vector256.Equals(y, before);
+            var movedBits = movedLanes.ExtractMostSignificantBits();
+            if (movedBits == 0)
+                continue;
+            count += BitOperations.PopCount(movedBits);
+            low = Math.Min(low, at + BitOperations.TrailingZeroCount(movedBits));
+            high = at + 31 - BitOperations.LeadingZeroCount(movedBits);
+            ColorMoved(ref Unsafe.As<Color, float>(ref shades[at]), movedBits, movedLanes, y, t);
+        }
+        moved = high < 0 ? VertexRange.Empty : new VertexRange(low, high + 1);
+        step.moved += count;
+        return true;
+    }
+
+    // ColorAt for the lanes of eight vertices whose bits are set in moved, written from destination on; each lane
+    // picks its pair of colours and its share between them with the same arithmetic. A share no moved lane needs is
+    // not computed.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void ColorMoved(ref float destination, uint moved, Vector256<float> movedLanes, Vector256<float> y, Vector256<float> t)
     {
         var onTarget = Vector256.LessThan(t, Vector256.Create(zeroHeightValue));
         var above = Vector256.GreaterThanOrEqual(y, t);
@@ -346,26 +379,24 @@ public sealed class CarveAlongY : Behaviour
         // Math.Clamp's tests in its order, so that −0 stays −0.
         u = Vector256.ConditionalSelect(Vector256.LessThan(u, Vector256<float>.Zero), Vector256<float>.Zero,
             Vector256.ConditionalSelect(Vector256.GreaterThan(u, Vector256<float>.One), Vector256<float>.One, u));
-        var pair = Vector256.ConditionalSelect(onTarget.AsInt32(),
-            Vector256.ConditionalSelect(above.AsInt32(), Vector256.Create(CarvePalette.FlatToCarved), Vector256.Create(CarvePalette.CarvedToWrong)),
-            Vector256.Create(CarvePalette.BlockToWrong));
-        if (moved == 0xFFu && Vector256.EqualsAll(pair, Vector256.Create(pair.ToScalar())))
-        {
-            Vector256.StoreUnsafe(Vector256.Create(i) + Vector256<int>.Indices, ref movedBuffer[step.moved]);
-            step.moved += Vector256<int>.Count;
-            palette.BlendEight(pair.ToScalar(), u, ref Unsafe.As<Color, float>(ref colors[i]));
+        var movedOnTarget = (onTarget & movedLanes).AsInt32();
+        var movedOff = Vector256.AndNot(movedLanes, onTarget).AsInt32();
+        palette.BlendInto(CarvePalette.FlatToCarved, movedOnTarget & above.AsInt32(), u, ref destination);
+        palette.BlendInto(CarvePalette.CarvedToWrong, Vector256.AndNot(movedOnTarget, above.AsInt32()), u, ref destination);
+        palette.BlendInto(CarvePalette.BlockToWrong, movedOff, u, ref destination);
+    }
+
+    // The mesh shares the working arrays from the flattening on, so the carving has written it already; arrays
+    // given to the mesh since then take the runs' vertices.
+    private void WriteIntoMesh(Mesh target, VertexQuery query)
+    {
+        var (positions, meshColors) = (target.Vertices, target.Colors);
+        if (positions == vertices && meshColors == colors)
             return;
-        }
-        Span<float> shares = stackalloc float[Vector256<float>.Count];
-        Span<int> pairs = stackalloc int[Vector256<int>.Count];
-        u.CopyTo(shares);
-        pair.CopyTo(pairs);
-        while (moved != 0)
+        foreach (var run in query.runs)
         {
-            var lane = BitOperations.TrailingZeroCount(moved);
-            moved &= moved - 1;
-            movedBuffer[step.moved++] = i + lane;
-            Unsafe.As<Color, Vector128<float>>(ref colors[i + lane]) = palette.Blend(pairs[lane], shares[lane]);
+            vertices.AsSpan(run.Start, run.Count).CopyTo(positions.AsSpan(run.Start));
+            colors.AsSpan(run.Start, run.Count).CopyTo(meshColors.AsSpan(run.Start));
         }
     }
 
@@ -398,15 +429,15 @@ public sealed class CarveAlongY : Behaviour
     }
 
     // The carving wrote the vertices under the tool into the mesh: their range is marked, and normals are recomputed
-    // around the vertices that moved.
-    private void MarkChanges(VertexQuery query, ArraySegment<int> moved)
+    // around the vertices that moved, given as the stretch of each run from its first moved vertex to its last.
+    private void MarkChanges(VertexQuery query, ReadOnlySpan<VertexRange> moved)
     {
         var target = Mesh;
         target.MarkColorsChanged(query.Span);
-        if (moved.Count == 0)
+        if (moved.IsEmpty)
             return;
-        target.MarkPositionsChanged(new VertexRange(moved[0], moved[^1] + 1));
-        target.RecalculateNormals(moved.AsSpan());
+        target.MarkPositionsChanged(new VertexRange(moved[0].Start, moved[^1].End));
+        target.RecalculateNormals(moved);
     }
 
     private void FlattenMesh()
@@ -417,8 +448,9 @@ public sealed class CarveAlongY : Behaviour
             colors[i] = heightValues[i] < zeroHeightValue ? flatCorrectColor : flatWrongColor;
         }
         var target = Mesh;
-        target.Colors = (Color[])colors.Clone();
-        target.Vertices = (Vector3[])vertices.Clone();
+        // The mesh takes the working arrays themselves, so a carving step writes each vertex once.
+        target.Colors = colors;
+        target.Vertices = vertices;
         target.RecalculateNormals();
         // Tangents follow the texture coordinates; a mold mesh without them is lit by its normals alone.
         if (target.HasUV)

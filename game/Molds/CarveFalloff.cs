@@ -5,9 +5,9 @@ using Crucible;
 namespace Kivora.Brandel;
 
 /// <summary>
-/// The carve curve as the carving step reads it once per vertex: a two-key linear curve is evaluated here with the
-/// same arithmetic as <see cref="Curve.Evaluate"/>, without its search for the segment, one time or eight at once; any
-/// other curve is asked itself.
+/// The carve curve as the carving step reads it once per vertex: a linear curve of one or two keys is evaluated here
+/// with the same arithmetic as <see cref="Curve.Evaluate"/>, without its search for the segment, one time or eight at
+/// once; any other curve is asked itself, one time a call.
 /// </summary>
 internal readonly struct CarveFalloff
 {
@@ -20,13 +20,14 @@ internal readonly struct CarveFalloff
     public CarveFalloff(Curve curve)
     {
         var keys = curve.Keys;
-        if (curve.Interpolation != CurveInterpolation.Linear || keys.Length != 2)
+        if (curve.Interpolation != CurveInterpolation.Linear || keys.Length is not (1 or 2))
         {
             general = curve;
             return;
         }
+        // A single key is a constant: its start and its end are the key, and every time lies at or past one of them.
         (startTime, startValue) = (keys[0].Time, keys[0].Value);
-        (endTime, endValue) = (keys[1].Time, keys[1].Value);
+        (endTime, endValue) = (keys[^1].Time, keys[^1].Value);
     }
 
     public float At(float time)
@@ -40,12 +41,13 @@ internal readonly struct CarveFalloff
         return startValue + (endValue - startValue) * ((time - startTime) / (endTime - startTime));
     }
 
-    /// <summary><see cref="At(float)"/> of each lane, with the same arithmetic.</summary>
+    /// <summary>Whether the curve is a linear one of one or two keys, which <see cref="At(Vector256{float})"/> evaluates.</summary>
+    public bool IsLinear => general is null;
+
+    /// <summary><see cref="At(float)"/> of each lane of a linear curve (<see cref="IsLinear"/>), with the same arithmetic.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public Vector256<float> At(Vector256<float> time)
     {
-        if (general is not null)
-            return EachLane(general, time);
         var start = Vector256.Create(startTime);
         var end = Vector256.Create(endTime);
         var startValues = Vector256.Create(startValue);
@@ -56,13 +58,5 @@ internal readonly struct CarveFalloff
             Vector256.LessThanOrEqual(time, start),
             startValues,
             Vector256.ConditionalSelect(Vector256.GreaterThanOrEqual(time, end), Vector256.Create(endValue), between));
-    }
-
-    private static Vector256<float> EachLane(Curve curve, Vector256<float> time)
-    {
-        var values = Vector256<float>.Zero;
-        for (var lane = 0; lane < Vector256<float>.Count; lane++)
-            values = values.WithElement(lane, curve.Evaluate(time.GetElement(lane)));
-        return values;
     }
 }

@@ -3,26 +3,22 @@ using Crucible;
 
 namespace Kivora.Brandel;
 
-/// <summary>What one carving step reads for every vertex under the tool, the mesh arrays it writes them into, and what it gathers as it goes.</summary>
+/// <summary>What one carving step reads for every vertex under the tool, and what it gathers as it goes.</summary>
 internal struct CarveStep
 {
     public readonly VertexQuery query;
     public readonly CarveFalloff falloff;
     public readonly float power;
     public readonly float deltaTime;
-    public readonly Vector3[] meshPositions;
-    public readonly Color[] meshColors;
 
-    /// <summary>How many vertices moved so far; they are listed at the start of the moved buffer.</summary>
+    /// <summary>How many vertices moved so far.</summary>
     public int moved;
 
     /// <summary>Whether a target vertex lies within the tolerance radius; found only once a vertex needs it.</summary>
     public bool? correctPlace;
 
-    public CarveStep(VertexQuery query, CarveFalloff falloff, float power, float deltaTime, Vector3[] meshPositions, Color[] meshColors)
+    public CarveStep(VertexQuery query, CarveFalloff falloff, float power, float deltaTime)
     {
-        this.meshPositions = meshPositions;
-        this.meshColors = meshColors;
         this.query = query;
         this.falloff = falloff;
         this.power = power;

@@ -111,6 +111,45 @@ internal sealed class GridNormals
         }
         if (runLine >= 0)
             Widen(runLine, runLow, runHigh, ref firstLine, ref lastLine);
+        return Solve(vertices, normals, firstLine, lastLine);
+    }
+
+    /// <summary>
+    /// As <see cref="SolveAround(Vector3[], Vector3[], ReadOnlySpan{int})"/> for the changed vertices given as ranges
+    /// of consecutive indices (a range may hold unchanged vertices too: their normals come out as they are).
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public VertexRange SolveAround(Vector3[] vertices, Vector3[] normals, ReadOnlySpan<VertexRange> changedRanges)
+    {
+        int firstLine = int.MaxValue, lastLine = -1;
+        int line = 0, lineStart = 0;
+        foreach (var range in changedRanges)
+        {
+            // A range is split where it crosses from one grid line to the next. Ranges usually follow one another a
+            // line at a time, so the line is found by a step rather than a division where it can be.
+            for (var start = range.Start; start < range.End;)
+            {
+                var offset = start - lineStart;
+                if ((uint)offset >= (uint)fastCount)
+                {
+                    if ((uint)(offset - fastCount) < (uint)fastCount)
+                        line++;
+                    else
+                        line = start / fastCount;
+                    lineStart = line * fastCount;
+                }
+                var end = Math.Min(range.End, lineStart + fastCount);
+                Widen(line, start - lineStart, end - 1 - lineStart, ref firstLine, ref lastLine);
+                start = end;
+            }
+        }
+        return Solve(vertices, normals, firstLine, lastLine);
+    }
+
+    // Solves the spans gathered in lineLow and lineHigh for lines firstLine to lastLine and clears them.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private VertexRange Solve(Vector3[] vertices, Vector3[] normals, int firstLine, int lastLine)
+    {
         if (lastLine < 0)
             return VertexRange.Empty;
         if (Vector256.IsHardwareAccelerated)

@@ -271,6 +271,26 @@ public sealed class Mesh
         MarkNormalsChanged(normalSolver.SolveAround(vertices, triangles, TrianglesVersion, normals, changedVertices));
     }
 
+    /// <summary>
+    /// As <see cref="RecalculateNormals(ReadOnlySpan{int})"/> for the changed vertices given as ranges of consecutive
+    /// indices, each within the vertices; a range may hold unchanged vertices too.
+    /// </summary>
+    public void RecalculateNormals(ReadOnlySpan<VertexRange> changedRanges)
+    {
+        foreach (var range in changedRanges)
+        {
+            if (range.Start < 0 || range.End > vertices.Length)
+                throw new ArgumentOutOfRangeException(nameof(changedRanges), range, $"Mesh '{Name}': the range {range} is not within its {vertices.Length} vertices.");
+        }
+        if (normals.Length != vertices.Length)
+        {
+            RecalculateNormals();
+            return;
+        }
+        normalSolver ??= new MeshNormals();
+        MarkNormalsChanged(normalSolver.SolveAround(vertices, triangles, TrianglesVersion, normals, changedRanges));
+    }
+
     /// <summary>Tangents along increasing U, with the bitangent's handedness in W; needs UV.</summary>
     public void RecalculateTangents()
     {

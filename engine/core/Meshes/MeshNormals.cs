@@ -20,6 +20,7 @@ internal sealed class MeshNormals
     private int touchedGeneration;
     private int[] faceStamp = [];
     private Vector3[] faceCache = [];
+    private int[] rangeVertices = [];
 
     /// <summary>Every vertex normal from the area-weighted normals of the triangles around it.</summary>
     public static void SolveAll(Vector3[] vertices, int[] triangles, Vector3[] normals)
@@ -104,6 +105,29 @@ internal sealed class MeshNormals
             normals[vertex] = SafeNormalize(sum);
         }
         return touchedCount == 0 ? VertexRange.Empty : new VertexRange(lowest, highest + 1);
+    }
+
+    /// <summary>
+    /// As <see cref="SolveAround(Vector3[], int[], int, Vector3[], ReadOnlySpan{int})"/> for the changed vertices given as
+    /// ranges of consecutive indices (a range may hold unchanged vertices too: their normals come out as they are).
+    /// </summary>
+    public VertexRange SolveAround(Vector3[] vertices, int[] triangles, int trianglesVersion, Vector3[] normals, ReadOnlySpan<VertexRange> changedRanges)
+    {
+        if (AdjacencyOf(vertices.Length, triangles, trianglesVersion) is null)
+            return grid!.SolveAround(vertices, normals, changedRanges);
+        // Without a grid the ranges are listed vertex by vertex, into a list kept for the next call.
+        var count = 0;
+        foreach (var range in changedRanges)
+            count += range.Count;
+        if (rangeVertices.Length < count)
+            rangeVertices = new int[count];
+        count = 0;
+        foreach (var range in changedRanges)
+        {
+            for (var v = range.Start; v < range.End; v++)
+                rangeVertices[count++] = v;
+        }
+        return SolveAround(vertices, triangles, trianglesVersion, normals, rangeVertices.AsSpan(0, count));
     }
 
     /// <summary>Tangents along increasing U, with the bitangent's handedness in W.</summary>

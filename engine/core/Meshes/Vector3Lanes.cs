@@ -57,17 +57,6 @@ public static class Vector3Lanes
         Blend(Vector256.Shuffle(y, Vector256.Create(5, 5, 5, 6, 6, 6, 7, 7)), high, high).StoreUnsafe(ref to, 16);
     }
 
-    /// <summary>Copies <paramref name="first"/> and the seven vectors after it to <paramref name="destination"/> on.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public static void Copy(ref Vector3 first, ref Vector3 destination)
-    {
-        ref var from = ref Unsafe.As<Vector3, float>(ref first);
-        ref var to = ref Unsafe.As<Vector3, float>(ref destination);
-        Vector256.LoadUnsafe(ref from).StoreUnsafe(ref to);
-        Vector256.LoadUnsafe(ref from, 8).StoreUnsafe(ref to, 8);
-        Vector256.LoadUnsafe(ref from, 16).StoreUnsafe(ref to, 16);
-    }
-
     // Lanes 0, 3 and 6 from a, 1, 4 and 7 from b, 2 and 5 from c.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static Vector256<float> Blend(Vector256<float> a, Vector256<float> b, Vector256<float> c) =>

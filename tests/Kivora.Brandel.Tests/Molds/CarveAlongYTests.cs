@@ -237,4 +237,26 @@ public sealed class CarveAlongYTests
         mesh.RecalculateNormals();
         Assert.Equal(mesh.Normals, carved);
     }
+
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    public void ArraysGivenToTheMeshAfterCreationStillTakeTheCarving(bool newPositions, bool newColors)
+    {
+        using var scene = MoldScene.Create(N, (x, z) => x == 2 && z == 2 ? -0.25f : 0f, carve => carve.carveRadius = 1.5f);
+        var mesh = scene.MeshHolder.Mesh;
+        if (newPositions)
+            mesh.Vertices = mesh.Vertices.ToArray();
+        if (newColors)
+            mesh.Colors = mesh.Colors.ToArray();
+        scene.PutToolAt(0f, 0f);
+        scene.Press();
+        scene.Host.Step(4);
+
+        Assert.Equal(-0.25f, mesh.Vertices[Centre].Y);
+        Assert.Equal(scene.Carve.carvedCorrectColor, mesh.Colors[Centre]);
+        Assert.Equal(scene.Carve.Vertices.ToArray(), mesh.Vertices);
+        Assert.Equal(scene.Carve.Colors.ToArray(), mesh.Colors);
+    }
 }
