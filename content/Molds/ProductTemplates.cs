@@ -29,9 +29,9 @@ internal static class ProductTemplates
             model.Add<MeshHolder>().SharedMesh = mesh;
             model.Add<MeshRenderer>().Material = material;
             var glint = model.Add<ProductGlint>();
-            glint.product = presentation;
+            glint.reveal = presentation;
             var sparks = root.Add<RevealSparks>();
-            sparks.product = presentation;
+            sparks.reveal = presentation;
             sparks.sparks = LevelParticles.RevealSparks(new SceneObject("Reveal Sparks", root), distance);
         });
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brandel.Content.Levels;
 using Brandel.Content.Molds;
 using Brandel.Content.Smithy;
 using Crucible;
@@ -136,6 +137,12 @@ internal static class TrophyShelfRig
         reveal.revealPoint = TrophyShelfLayout.AtDepth(TrophyShelfLayout.RevealMiddle, TrophyShelfLayout.RevealDepth);
         reveal.revealSize = TrophyShelfLayout.RevealFit * TrophyShelfLayout.PerPixel(TrophyShelfLayout.RevealDepth);
         reveal.lerpSpeed = ProductPresentation.LerpSpeed;
+        model.Add<ProductGlint>().reveal = reveal;
+        var sparksAt = new SceneObject("Replay Sparks", shelf);
+        sparksAt.Placement.LocalPosition = reveal.revealPoint;
+        var sparks = sparksAt.Add<RevealSparks>();
+        sparks.reveal = reveal;
+        sparks.sparks = LevelParticles.RevealSparks(sparksAt, TrophyShelfLayout.RevealDepth);
         model.SetActive(false);
         screen.reveal = reveal;
     }

@@ -7,7 +7,7 @@ namespace Kivora.Brandel;
 /// The cast product: once released from the mold it floats before the camera, facing it and spinning about
 /// its facing axis; when the customer is sent off it glides towards the customer and then removes itself.
 /// </summary>
-public sealed class FinalProduct : Behaviour
+public sealed class FinalProduct : Behaviour, IRevealClock
 {
     /// <summary>How far in front of the camera the product hovers, in world units.</summary>
     internal float distanceToCamera = 5f;
@@ -33,6 +33,8 @@ public sealed class FinalProduct : Behaviour
 
     /// <summary>Seconds of game time the product has come and hovered before the camera; 0 while it is not there.</summary>
     internal float SecondsBeforeTheCamera { get; private set; }
+
+    float IRevealClock.SecondsRevealed => SecondsBeforeTheCamera;
 
     /// <summary>Called by the molding place when it releases the product.</summary>
     public void GetInFrontOfTheCamera()

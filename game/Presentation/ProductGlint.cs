@@ -4,7 +4,7 @@ using Crucible;
 namespace Kivora.Brandel;
 
 /// <summary>
-/// The glint on the revealed product: once it has hovered before the camera for <see cref="firstSweepAfter"/> seconds,
+/// The glint on the revealed product: once it has been on show for <see cref="firstSweepAfter"/> seconds,
 /// a bright band sweeps across its model along <see cref="axis"/> (mesh space) for <see cref="sweepSeconds"/>, again every
 /// <see cref="sweepEvery"/> seconds while it hovers, as light catching the polished metal. It draws with the lit material's
 /// glint on a copy of the renderer's material, taken when the first sweep begins (the cast has cooled by then) and again
@@ -12,7 +12,7 @@ namespace Kivora.Brandel;
 /// </summary>
 public sealed class ProductGlint : Behaviour
 {
-    internal FinalProduct? product;
+    internal IRevealClock? reveal;
     internal float firstSweepAfter = 1.5f;
     internal float sweepSeconds = 0.75f;
     internal float sweepEvery = 2.8f;
@@ -33,9 +33,9 @@ public sealed class ProductGlint : Behaviour
 
     protected override void OnTick()
     {
-        if (!product.IsAlive() || renderer is null || holder is null)
+        if (reveal is not Component shown || !shown.IsAlive() || renderer is null || holder is null)
             return;
-        var since = product.SecondsBeforeTheCamera - firstSweepAfter;
+        var since = reveal.SecondsRevealed - firstSweepAfter;
         if (since < 0f)
         {
             if (glinting is not null && renderer.Material == glinting)

@@ -5,9 +5,10 @@ namespace Kivora.Brandel;
 
 /// <summary>
 /// A kept cast presented again before the shelf, as the level's reveal presents it: the model rises from its place to
-/// the middle of the view, grows to the reveal's size and spins slowly about its upright axis until it is put back.
+/// the middle of the view, grows to the reveal's size and spins slowly about its upright axis until it is put back;
+/// its sparks and glint follow the time it has been on show.
 /// </summary>
-internal sealed class ShelfReveal : Behaviour
+internal sealed class ShelfReveal : Behaviour, IRevealClock
 {
     /// <summary>Where the model's middle hovers, in the shelf's frame.</summary>
     internal Vector3 revealPoint;
@@ -30,6 +31,9 @@ internal sealed class ShelfReveal : Behaviour
     /// <summary>The model presented; null while none is.</summary>
     internal ShelfModel? Presented => presented;
 
+    /// <summary>Seconds of game time the presented model has been on show; 0 while none is.</summary>
+    public float SecondsRevealed { get; private set; }
+
     /// <summary>Starts presenting <paramref name="model"/> from where it stands in <paramref name="from"/>.</summary>
     internal void Present(ShelfModel model, ShelfSlot from)
     {
@@ -39,6 +43,7 @@ internal sealed class ShelfReveal : Behaviour
         var place = from.model.Placement;
         middle = place.LocalPosition + Vector3.Transform(model.Centre * scale, place.LocalRotation);
         spin = 0f;
+        SecondsRevealed = 0f;
         Owner.Require<MeshHolder>().SharedMesh = model.Mesh;
         Owner.Require<MeshRenderer>().Material = model.Material;
         Pose();
@@ -48,6 +53,7 @@ internal sealed class ShelfReveal : Behaviour
     internal void Stop()
     {
         presented = null;
+        SecondsRevealed = 0f;
         Owner.SetActive(false);
     }
 
@@ -56,6 +62,7 @@ internal sealed class ShelfReveal : Behaviour
         if (presented is null)
             return;
         var dt = World.Time.Delta;
+        SecondsRevealed += dt;
         var step = Math.Clamp(lerpSpeed * dt, 0f, 1f);
         middle += (revealPoint - middle) * step;
         scale += (targetScale - scale) * step;

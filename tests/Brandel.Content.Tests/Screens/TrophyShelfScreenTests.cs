@@ -143,7 +143,11 @@ public sealed class TrophyShelfScreenTests : IDisposable
                 Assert.True(reveal.Owner.ActiveInHierarchy);
                 Assert.True(Vector3.Distance(reveal.Owner.Placement.LocalPosition, reveal.revealPoint) < startDistance * 0.5f);
                 Assert.True(reveal.Owner.Placement.LocalScale.X > place.Scale * 1.5f);
+                Assert.True(screen.shelf.RequireInChildren<RevealSparks>().sparks!.ParticleCount > 0, "the replay burst into no sparks");
             })
+            .Hold("the first glint begins", 0.4f)
+            .Check("a glint sweeps across the presented cast", () =>
+                Assert.True(reveal.Owner.Require<MeshRenderer>().Material.GlintStrength > 0f, "no glint sweeps across the replayed cast"))
             .Press("press anywhere", () => new Vector2(270f, 600f))
             .Release("let go")
             .Check("the anchor is back on the shelf", () =>
