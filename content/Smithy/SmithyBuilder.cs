@@ -8,6 +8,17 @@ internal static class SmithyBuilder
     // The workshop is the same in every level: its pieces and their meshes are built once per process and every
     // level's smithy shares them (an object that edits its mesh gets its own copy from its holder).
     private static readonly Lazy<(SmithyPiece Piece, Mesh Mesh)[]> BuiltPieces = new(BuildPieces);
+    private static int preparing;
+
+    /// <summary>
+    /// Builds the pieces on a worker thread, returning at once; only the first call in a process starts it. A smithy
+    /// built meanwhile waits for that build rather than making its own; an error is left for it to meet.
+    /// </summary>
+    public static void PrepareInBackground()
+    {
+        if (Interlocked.Exchange(ref preparing, 1) == 0)
+            _ = Task.Run(static () => BuiltPieces.Value);
+    }
 
     /// <summary>
     /// Adds a "Smithy" object under <paramref name="parent"/> (at the scene root when null) holding every piece, sets
