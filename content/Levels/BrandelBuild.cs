@@ -26,10 +26,14 @@ public static class BrandelBuild
     }
 
     /// <summary>
-    /// Starts building the catalogues on a worker thread, once a process; <see cref="Create()"/> does it too. The
-    /// executable calls it first thing, so the first level's products are under way while the command line is read.
+    /// Starts building the catalogues and the smithy on worker threads, once a process; <see cref="Create()"/> does it
+    /// too. The executable calls it first thing, so the first level's products are under way while the command line is read.
     /// </summary>
-    public static void PrepareInBackground() => Molds.LevelCatalogues.PrepareAllInBackground();
+    public static void PrepareInBackground()
+    {
+        Molds.LevelCatalogues.PrepareAllInBackground();
+        Smithy.SmithyBuilder.PrepareInBackground();
+    }
 
     /// <summary>The build list; <paramref name="catalogues"/> gives the products of level number 0, 1, 2, ...</summary>
     internal static BuildList Create(Func<int, ProductDataAsset> catalogues)

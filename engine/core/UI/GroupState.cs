@@ -8,12 +8,8 @@ internal readonly record struct GroupState(float Alpha, bool Interactable, bool 
     public GroupState Combine(float alpha, bool interactable, bool blocksRaycasts) =>
         new(Alpha * alpha, Interactable && interactable, BlocksRaycasts && blocksRaycasts);
 
-    /// <summary>The state after this object's own live group, given the state outside it.</summary>
-    public GroupState Enter(SceneObject node)
-    {
-        var group = node.Get<CanvasGroup>();
-        return group is not null && group.IsLive ? group.ApplyTo(this) : this;
-    }
+    /// <summary>The state after an object's own group (null when it has none), given the state outside it.</summary>
+    public GroupState Enter(CanvasGroup? group) => group is not null && group.IsLive ? group.ApplyTo(this) : this;
 
     /// <summary>The state of <paramref name="node"/> from every group on it and its ancestors.</summary>
     public static GroupState Of(SceneObject node)

@@ -37,28 +37,47 @@ internal sealed class UiTree
         return -1;
     }
 
+    // One look at the node's components finds its box, group and mask (the first of each not destroyed, as Get would)
+    // and whether it is a nested canvas: the walk runs every frame, over every element.
     private void Walk(SceneObject node, Rect parentRect, GroupState groups, Rect? clip, float scale, bool isRoot)
     {
         if (!node.ActiveInHierarchy)
             return;
-        var box = isRoot ? null : node.Get<RectBox>();
-        var rect = box is null ? parentRect : box.Resolve(parentRect, scale);
-        groups = groups.Enter(node);
         var components = node.Components;
+        RectBox? box = null;
+        CanvasGroup? group = null;
+        UiMask? mask = null;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var component = components[i];
+            if (component.IsDestroyed)
+                continue;
+            switch (component)
+            {
+                case Canvas when !isRoot:
+                    return;
+                case RectBox found:
+                    box ??= found;
+                    break;
+                case CanvasGroup found:
+                    group ??= found;
+                    break;
+                case UiMask found:
+                    mask ??= found;
+                    break;
+            }
+        }
+        var rect = box is null || isRoot ? parentRect : box.Resolve(parentRect, scale);
+        groups = groups.Enter(group);
         for (var i = 0; i < components.Count; i++)
         {
             if (components[i] is UiElement { IsLive: true } element)
                 nodes.Add(new UiNode(element, rect, groups, clip, scale));
         }
-        var mask = node.Get<UiMask>();
         if (mask is not null && mask.IsLive)
             clip = clip is { } outer ? outer.Intersect(rect) : rect;
         var children = node.Placement.Children;
         for (var i = 0; i < children.Count; i++)
-        {
-            var child = children[i].Owner;
-            if (child.Get<Canvas>() is null)
-                Walk(child, rect, groups, clip, scale, isRoot: false);
-        }
+            Walk(children[i].Owner, rect, groups, clip, scale, isRoot: false);
     }
 }

@@ -94,6 +94,35 @@ public sealed class SmithyTests
         Assert.True(light.Color.R > light.Color.B && light.Ambient.R > light.Ambient.B, "the light is warm");
     }
 
+    [Fact]
+    public void EveryLevelsSmithyDrawsTheMeshesBuiltOnceAndAnEditStaysInItsOwnLevel()
+    {
+        var build = new BuildList().Add("Boot", _ => SmithyBuilder.Build()).Add("Next", _ => SmithyBuilder.Build());
+        using var host = new HeadlessHost(build).Boot();
+        var first = PieceHolders(host.World);
+        var firstMeshes = first.ToDictionary(pair => pair.Key, pair => pair.Value.SharedMesh!);
+        // One level carves into its floor: its holder gives it a copy to edit.
+        var floor = first["Floor"].Mesh;
+        floor.Vertices[0] += Vector3.UnitY;
+        floor.MarkPositionsChanged();
+
+        host.World.Scenes.Load("Next");
+        var next = PieceHolders(host.World);
+
+        Assert.Equal(firstMeshes.Keys.Order(), next.Keys.Order());
+        foreach (var (name, holder) in next)
+        {
+            Assert.Same(firstMeshes[name], holder.SharedMesh);
+            Assert.Equal(SmithyBuilder.Pieces().Single(p => p.Name == name).Mesh.Positions, holder.SharedMesh!.Vertices);
+        }
+    }
+
+    private static Dictionary<string, MeshHolder> PieceHolders(World world)
+    {
+        var smithy = world.FindFirst<MeshRenderer>()!.Owner.Placement.Parent!.Owner;
+        return smithy.GetAllInChildren<MeshHolder>().ToDictionary(holder => holder.Owner.Name);
+    }
+
     private static void AssertInsideWalls(string spot, Vector3 at)
     {
         var margin = SmithyPlanWall;
