@@ -237,11 +237,13 @@ public sealed class DesktopHost : IDisposable
         for (var i = 0; i < painters.Count; i++)
             painters[i].PaintScene(scene);
         renderer.Render(scene, width, height);
+        // The UI is drawn over the resolved scene, single-sampled: the window library's rounded panels are pieces that
+        // do not meet exactly, and samples falling between them would speckle the panels with the ground beneath.
+        multisampled.Resolve();
         overlay.Width = width;
         overlay.Height = height;
         for (var i = 0; i < painters.Count; i++)
             painters[i].PaintOverlay(overlay);
-        multisampled.Resolve();
         SaveRequestedScreenshots();
         Raylib.EndDrawing();
         FramesDrawn++;

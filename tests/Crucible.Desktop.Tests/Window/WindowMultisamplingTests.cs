@@ -5,9 +5,9 @@ namespace Crucible.Desktop.Tests;
 
 /// <summary>
 /// Multisampling as the game switches it through <see cref="World.Display"/>: a bright square turned a little about the
-/// view axis, on black, evenly lit, and above it a rounded white panel of the UI, so a pixel drawn single-sampled is
-/// either the shape or the ground, and only multisampling gives the square's slanted edges and the panel's corners
-/// pixels between the two.
+/// view axis, on black, evenly lit, so a pixel drawn single-sampled is either the square or the ground, and only
+/// multisampling gives its slanted edges pixels between the two. Above it a rounded white panel of the UI, which is
+/// drawn single-sampled over the resolved scene either way.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public sealed class WindowMultisamplingTests(SharedWindow shared)
@@ -21,7 +21,7 @@ public sealed class WindowMultisamplingTests(SharedWindow shared)
     private static readonly (int X, int Y, int Width, int Height) PanelBox = (40, 40, 460, 110);
 
     [WindowFact]
-    public void Switching_it_on_smooths_the_edges_and_off_again_draws_the_frame_as_before()
+    public void Switching_it_on_smooths_the_scene_s_edges_leaves_the_UI_as_it_was_and_off_again_draws_the_frame_as_before()
     {
         using var host = SquareHost(out var camera, withPanel: true);
 
@@ -35,11 +35,9 @@ public sealed class WindowMultisamplingTests(SharedWindow shared)
         Assert.True(host.World.Display.MultisamplingAvailable);
         Assert.True(SquareEdge(smooth) > perimeter / 3, $"{SquareEdge(smooth)} pixels between square and ground along a {perimeter:F0}-pixel outline");
         Assert.True(SquareEdge(before) < perimeter / 50, $"{SquareEdge(before)} pixels between square and ground without multisampling");
-        // Four quarter circles of radius 40: about 250 pixels of curved edge.
-        Assert.True(PanelEdge(smooth) > 80, $"{PanelEdge(smooth)} pixels between panel and ground at its rounded corners");
-        Assert.True(PanelEdge(before) < 5, $"{PanelEdge(before)} pixels between panel and ground without multisampling");
+        Assert.Equal(0, DifferingPixels(before, smooth, PanelBand));
         Assert.Equal(Interior(before), Interior(smooth));
-        Assert.Equal(0, DifferingPixels(before, after));
+        Assert.Equal(0, DifferingPixels(before, after, before.Height));
     }
 
     [WindowFact]
@@ -143,9 +141,6 @@ public sealed class WindowMultisamplingTests(SharedWindow shared)
 
     private static int SquareEdge(Screenshot shot) => IntermediatePixels(shot, PanelBand, shot.Height - PanelBand, Interior(shot));
 
-    private static int PanelEdge(Screenshot shot) =>
-        IntermediatePixels(shot, 0, PanelBand, shot.Median(PanelBox.X + PanelBox.Width / 2, PanelBox.Y + PanelBox.Height / 2, 4));
-
     /// <summary>Pixels of the rows from <paramref name="top"/> whose brightness lies well between the ground's (their first pixel) and the shape's.</summary>
     private static int IntermediatePixels(Screenshot shot, int top, int rows, (int R, int G, int B) shape)
     {
@@ -173,10 +168,11 @@ public sealed class WindowMultisamplingTests(SharedWindow shared)
 
     private static int Brightness((int R, int G, int B) p) => p.R + p.G + p.B;
 
-    private static int DifferingPixels(Screenshot a, Screenshot b)
+    /// <summary>Pixels of the first <paramref name="rows"/> rows that differ between the two.</summary>
+    private static int DifferingPixels(Screenshot a, Screenshot b, int rows)
     {
         var differing = 0;
-        for (var y = 0; y < a.Height; y++)
+        for (var y = 0; y < rows; y++)
         {
             for (var x = 0; x < a.Width; x++)
             {
