@@ -28,7 +28,7 @@ public sealed class PlayerSettings
         MusicOn = Flag(KeyPrefix + "MusicOn", false);
         FullScreen = Flag(KeyPrefix + "FullScreen", false);
         FrameCap = Number(KeyPrefix + "FrameCap", 60);
-        Multisampling = Flag(KeyPrefix + "Multisampling", true);
+        Multisampling = Flag(KeyPrefix + "Multisampling", false);
         ColourSafePalette = Flag(KeyPrefix + "ColourSafePalette", false);
         PressMode = Mode(KeyPrefix + "PressMode", Kivora.Brandel.PressMode.Hold);
         ReducedMotion = Flag(KeyPrefix + "ReducedMotion", false);
@@ -54,6 +54,7 @@ public sealed class PlayerSettings
     /// <summary>Frames a second the window paces to; 0 draws as fast as it can.</summary>
     public ReactiveProperty<int> FrameCap { get; }
 
+    /// <summary>Smooth edges (4x multisampling); off until the player turns it on, as on a software rasteriser it costs a third of the frame rate.</summary>
     public ReactiveProperty<bool> Multisampling { get; }
 
     /// <summary>Target, cut and stray colours that colour-deficient vision tells apart.</summary>

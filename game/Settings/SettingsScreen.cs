@@ -7,7 +7,9 @@ namespace Kivora.Brandel;
 /// The settings window over the level: opened and closed by the gear button and by the back key (Escape), it holds
 /// the world's pause for as long as it is open (released too when the level goes away under it). Every control is
 /// bound to its <see cref="PlayerSettings"/> property both ways, so a change applies and is stored at once and the
-/// controls show what is stored. Reset progress asks first; Cancel, the back key or closing the window keeps it.
+/// controls show what is stored. Reset progress asks first; Cancel, the back key or closing the window keeps it. Where
+/// the display cannot smooth edges, that switch says so and takes no clicks (checked again at every opening: the window
+/// finds out when it first tries).
 /// </summary>
 public sealed class SettingsScreen : Behaviour
 {
@@ -45,6 +47,7 @@ public sealed class SettingsScreen : Behaviour
 
     public void Open()
     {
+        ShowWhetherMultisamplingWorks();
         confirmation.SetActive(false);
         window.SetActive(true);
         World.Pause.Hold(PauseReasons.Menu);
@@ -87,6 +90,7 @@ public sealed class SettingsScreen : Behaviour
         pressMode.Clicked = () => settings.PressMode.Value = settings.PressMode.Value == PressMode.Hold ? PressMode.Toggle : PressMode.Hold;
         settings.PressMode.Subscribe(pressMode, static (mode, control) => control.Show(mode == PressMode.Hold ? "Hold" : "Click")).AddTo(ref builder);
         bindings = builder.Build();
+        ShowWhetherMultisamplingWorks();
         window.SetActive(false);
         confirmation.SetActive(false);
     }
@@ -111,6 +115,8 @@ public sealed class SettingsScreen : Behaviour
 
     /// <summary>The cap after <paramref name="cap"/> in <see cref="FrameCaps"/>; a cap not among them goes to the first.</summary>
     internal static int NextFrameCap(int cap) => FrameCaps[(Array.IndexOf(FrameCaps, cap) + 1) % FrameCaps.Length];
+
+    private void ShowWhetherMultisamplingWorks() => multisampling.Withhold(World.Display.MultisamplingAvailable ? null : "Not available");
 
     private static void Bind(ref DisposableBuilder builder, Slider slider, ReactiveProperty<float> property)
     {

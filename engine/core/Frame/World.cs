@@ -50,8 +50,8 @@ public sealed class World
     /// <summary>Holds game time still while the window is away or a menu is open; the headless host never pauses.</summary>
     public WorldPause Pause { get; } = new();
 
-    /// <summary>The window's display settings; without a window, a record of what was asked that changes nothing.</summary>
-    public IDisplaySettings Display { get; internal set; } = new HeadlessDisplay();
+    /// <summary>The window's display settings; without a window, a record of what was asked that changes nothing. The window host sets it, and a test may stand in for a display.</summary>
+    public IDisplaySettings Display { get; set; } = new HeadlessDisplay();
 
     public InputState Input { get; }
 

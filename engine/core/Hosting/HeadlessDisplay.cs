@@ -18,4 +18,7 @@ internal sealed class HeadlessDisplay : IDisplaySettings
     }
 
     public bool Multisampling { get; set; }
+
+    /// <summary>Nothing is drawn, so what is asked is as good as done.</summary>
+    public bool MultisamplingAvailable => true;
 }

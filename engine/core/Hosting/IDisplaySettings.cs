@@ -14,4 +14,7 @@ public interface IDisplaySettings
 
     /// <summary>Smooths the edges of what is drawn.</summary>
     bool Multisampling { get; set; }
+
+    /// <summary>False when the display cannot smooth edges (its GL context has no multisampled framebuffers); <see cref="Multisampling"/> is then kept but changes nothing.</summary>
+    bool MultisamplingAvailable { get; }
 }

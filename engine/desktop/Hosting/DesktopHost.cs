@@ -20,6 +20,7 @@ public sealed class DesktopHost : IDisposable
     private readonly LitShader plainShader;
     private readonly LitShader projectingShader;
     private readonly SceneRenderer renderer;
+    private readonly MultisampledTarget multisampled;
     private readonly FontFamily fonts;
     private readonly SceneFrame scene = new();
     private readonly OverlayFrame overlay;
@@ -62,6 +63,7 @@ public sealed class DesktopHost : IDisposable
             plainShader = LitShader.LoadBundled(projectors: false);
             projectingShader = LitShader.LoadBundled(projectors: true);
             renderer = new SceneRenderer(plainShader, projectingShader);
+            multisampled = new MultisampledTarget();
         }
         catch
         {
@@ -78,7 +80,7 @@ public sealed class DesktopHost : IDisposable
             BehaviourErrors = Options.BehaviourErrors,
         });
         World.Input.MouseAsTouch = Options.MouseAsTouch;
-        World.Display = new WindowDisplay(pacer) { Multisampling = Options.Window.Multisampling };
+        World.Display = new WindowDisplay(pacer, multisampled) { Multisampling = Options.Window.Multisampling };
         UiSystem.Of(World).TextMeasurer = new FontMeasurer(fonts);
         worldPainter = new WorldPainter(World, textures);
         uiPainter = new UiLayerPainter(World, fonts, textures);
@@ -146,6 +148,7 @@ public sealed class DesktopHost : IDisposable
         textures.Dispose();
         fonts.Dispose();
         renderer.Dispose();
+        multisampled.Dispose();
         plainShader.Dispose();
         projectingShader.Dispose();
         windowInput?.Dispose();
@@ -228,11 +231,15 @@ public sealed class DesktopHost : IDisposable
     {
         int width = window.Width, height = window.Height;
         Raylib.BeginDrawing();
+        multisampled.Begin(width, height);
         Raylib.ClearBackground(UiPainter.ToRaylib(scene.BackgroundBottom));
         scene.Clear();
         for (var i = 0; i < painters.Count; i++)
             painters[i].PaintScene(scene);
         renderer.Render(scene, width, height);
+        // The UI is drawn over the resolved scene, single-sampled: the window library's rounded panels are pieces that
+        // do not meet exactly, and samples falling between them would speckle the panels with the ground beneath.
+        multisampled.Resolve();
         overlay.Width = width;
         overlay.Height = height;
         for (var i = 0; i < painters.Count; i++)

@@ -5,9 +5,9 @@ namespace Crucible.Desktop;
 /// <summary>
 /// The window's display settings as the game sets them (<see cref="World.Display"/>): full screen through Raylib's
 /// borderless full-screen window, the frame cap through the host's pacer, multisampling through the host's
-/// multisampled frame. Each takes effect from the next frame drawn.
+/// multisampled frame (<see cref="MultisampledTarget"/>). Each takes effect from the next frame drawn.
 /// </summary>
-internal sealed class WindowDisplay(FramePacer pacer) : IDisplaySettings
+internal sealed class WindowDisplay(FramePacer pacer, MultisampledTarget multisampled) : IDisplaySettings
 {
     public bool FullScreen
     {
@@ -25,5 +25,11 @@ internal sealed class WindowDisplay(FramePacer pacer) : IDisplaySettings
         set => pacer.FramesPerSecond = value;
     }
 
-    public bool Multisampling { get; set; }
+    public bool Multisampling
+    {
+        get => multisampled.Enabled;
+        set => multisampled.Enabled = value;
+    }
+
+    public bool MultisamplingAvailable => multisampled.Available;
 }

@@ -34,8 +34,6 @@ internal sealed class DesktopWindow : IDisposable
         ConfigFlags flags = 0;
         if (settings.Resizable)
             flags |= ConfigFlags.ResizableWindow;
-        if (settings.Multisampling)
-            flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(settings.Width, settings.Height, settings.Title);
         if (!Raylib.IsWindowReady())

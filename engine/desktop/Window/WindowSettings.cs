@@ -14,6 +14,6 @@ public sealed record WindowSettings
     /// <summary>Frames a second the host paces itself to; 0 runs uncapped.</summary>
     public int FrameCap { get; init; } = 60;
 
-    /// <summary>4x multisampling; off by default because it halves the frame rate on software GL.</summary>
+    /// <summary>Whether the host starts drawing with 4x multisampling (<see cref="MultisampledTarget"/>); the game turns it on and off through <see cref="World.Display"/>.</summary>
     public bool Multisampling { get; init; }
 }

@@ -111,6 +111,36 @@ public sealed class SettingsScreenTests : IDisposable
         Assert.Contains(atPause, v => v.Y < 0f);
     }
 
+    [Fact]
+    public void Where_the_display_cannot_smooth_edges_the_switch_says_so_at_the_next_opening_and_clicks_change_nothing()
+    {
+        using var host = Boot();
+        var display = new DisplayWithoutMultisampling { MultisamplingAvailable = true };
+        host.World.Display = display;
+        CarvingToolLevel.Reach(host);
+        var settings = PlayerSettings.Of(host.World);
+        var screen = host.World.FindFirst<SettingsScreen>()!;
+        var stored = settings.Multisampling.Value;
+
+        display.MultisamplingAvailable = false;
+        screen.Open();
+        var withheld = (screen.multisampling.state.Text, screen.multisampling.IsWithheld);
+        screen.multisampling.Click();
+        screen.multisampling.Owner.Get<Button>()!.Click();
+        var afterClicks = settings.Multisampling.Value;
+        screen.Close();
+        display.MultisamplingAvailable = true;
+        screen.Open();
+        var givenBack = screen.multisampling.state.Text;
+        screen.multisampling.Click();
+
+        Assert.Equal(("Not available", true), withheld);
+        Assert.Equal(stored, afterClicks);
+        Assert.Equal(stored ? "On" : "Off", givenBack);
+        Assert.Equal(!stored, settings.Multisampling.Value);
+        Assert.Equal(!stored, display.Multisampling);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
