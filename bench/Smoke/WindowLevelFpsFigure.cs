@@ -37,6 +37,8 @@ internal sealed class WindowLevelFpsFigure : ISmokeFigure
             var input = new ScriptedInput();
             var options = new DesktopHostOptions { Window = new WindowSettings { FrameCap = 0 }, DataFolder = folder, InputSource = input };
             using var host = new DesktopHost(GameBuild.Create().Build, options, SmokeWindow.Get()).Boot();
+            // The player's frame cap (60 unless stored otherwise) applies over the window's own at boot: lift it too.
+            PlayerSettings.Of(host.World).FrameCap.Value = 0;
             AutoplayBot.Install(host.World, input, AutoplayMode.Perfect);
             var tracker = LevelPhaseTracker.Install(host.World);
             var frameBytes = new List<long>(MaxFrames);
