@@ -428,8 +428,7 @@ public sealed class CarveAlongY : Behaviour
         return Lerp(flatWrongColor, carvedWrongColor, ShareOfBottom(y));
     }
 
-    // The carving wrote the vertices under the tool into the mesh: their range is marked (heights only: a carving
-    // never moves a vertex across the mold), and normals are recomputed
+    // The carving wrote the vertices under the tool into the mesh: their range is marked, and normals are recomputed
     // around the vertices that moved, given as the stretch of each run from its first moved vertex to its last.
     private void MarkChanges(VertexQuery query, ReadOnlySpan<VertexRange> moved)
     {
@@ -437,7 +436,7 @@ public sealed class CarveAlongY : Behaviour
         target.MarkColorsChanged(query.Span);
         if (moved.IsEmpty)
             return;
-        target.MarkHeightsChanged(new VertexRange(moved[0].Start, moved[^1].End));
+        target.MarkPositionsChanged(new VertexRange(moved[0].Start, moved[^1].End));
         target.RecalculateNormals(moved);
     }
 

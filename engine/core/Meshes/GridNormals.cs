@@ -36,7 +36,7 @@ internal sealed class GridNormals
         lineHigh = new int[slowCount];
         Array.Fill(lineLow, int.MaxValue);
         Array.Fill(lineHigh, -1);
-        lines = new GridLineLayout(fastCount, slowCount);
+        lines = new GridLineLayout(fastCount);
         earlier = new float[6 * fastCount];
         later = new float[6 * fastCount];
     }
@@ -74,7 +74,7 @@ internal sealed class GridNormals
     // The solve and its loops are compiled optimised at their first call rather than first without optimisation: a
     // carving frame then costs from the first what it costs later, and the vector paths run from the start.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public VertexRange SolveAround(Vector3[] vertices, Vector3[] normals, ReadOnlySpan<int> changedVertices, int planeVersion)
+    public VertexRange SolveAround(Vector3[] vertices, Vector3[] normals, ReadOnlySpan<int> changedVertices)
     {
         // Each changed vertex widens the spans of its own line and the lines either side by one vertex each way. The
         // changed vertices of one line usually come together, so a run of them is gathered before it widens the spans.
@@ -111,15 +111,15 @@ internal sealed class GridNormals
         }
         if (runLine >= 0)
             Widen(runLine, runLow, runHigh, ref firstLine, ref lastLine);
-        return Solve(vertices, normals, firstLine, lastLine, planeVersion);
+        return Solve(vertices, normals, firstLine, lastLine);
     }
 
     /// <summary>
-    /// As <see cref="SolveAround(Vector3[], Vector3[], ReadOnlySpan{int}, int)"/> for the changed vertices given as ranges
+    /// As <see cref="SolveAround(Vector3[], Vector3[], ReadOnlySpan{int})"/> for the changed vertices given as ranges
     /// of consecutive indices (a range may hold unchanged vertices too: their normals come out as they are).
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public VertexRange SolveAround(Vector3[] vertices, Vector3[] normals, ReadOnlySpan<VertexRange> changedRanges, int planeVersion)
+    public VertexRange SolveAround(Vector3[] vertices, Vector3[] normals, ReadOnlySpan<VertexRange> changedRanges)
     {
         int firstLine = int.MaxValue, lastLine = -1;
         int line = 0, lineStart = 0;
@@ -143,12 +143,12 @@ internal sealed class GridNormals
                 start = end;
             }
         }
-        return Solve(vertices, normals, firstLine, lastLine, planeVersion);
+        return Solve(vertices, normals, firstLine, lastLine);
     }
 
     // Solves the spans gathered in lineLow and lineHigh for lines firstLine to lastLine and clears them.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private VertexRange Solve(Vector3[] vertices, Vector3[] normals, int firstLine, int lastLine, int planeVersion)
+    private VertexRange Solve(Vector3[] vertices, Vector3[] normals, int firstLine, int lastLine)
     {
         if (lastLine < 0)
             return VertexRange.Empty;
@@ -157,7 +157,7 @@ internal sealed class GridNormals
         // Each quad's faces are computed once, a line of quads at a time: the line before a grid line and the line
         // after it hold every face around its vertices.
         var lastQuadLine = lineLow.Length - 2;
-        lines.Forget(planeVersion);
+        lines.Forget();
         if (firstLine > 0)
             FillFaces(vertices, earlier, firstLine - 1, lineLow[firstLine] - 1, lineHigh[firstLine]);
         for (var line = firstLine; line <= lastLine; line++)
@@ -192,21 +192,16 @@ internal sealed class GridNormals
             return;
         var near = lines.Take(vertices, quadLine, low, high + 1);
         var far = lines.Take(vertices, quadLine + 1, low, high + 1);
+        // With z fastest the corner's z neighbour is the next on its own line and its x neighbour the same place on
+        // the next line; with x fastest the other way round.
+        var (alongZ, alongZShift) = zFastest ? (near, 1) : (far, 0);
+        var (alongX, alongXShift) = zFastest ? (far, 0) : (near, 1);
         var n = fastCount;
-        // Each corner's x and z lie in the layout's x and z at its vertex index, its y in its line's heights. With z
-        // fastest the corner's z neighbour is the next on its own line and its x neighbour the same place on the next
-        // line; with x fastest the other way round.
-        var nearRow = quadLine * n;
-        var farRow = nearRow + n;
-        ref var nearY = ref MemoryMarshal.GetArrayDataReference(near);
-        ref var farY = ref MemoryMarshal.GetArrayDataReference(far);
-        ref var acrossY = ref Unsafe.Add(ref farY, 1);
-        ref var alongZY = ref zFastest ? ref Unsafe.Add(ref nearY, 1) : ref farY;
-        ref var alongXY = ref zFastest ? ref farY : ref Unsafe.Add(ref nearY, 1);
-        var (alongZRow, alongXRow) = zFastest ? (nearRow + 1, farRow) : (farRow, nearRow + 1);
-        var acrossRow = farRow + 1;
-        ref var xs = ref MemoryMarshal.GetArrayDataReference(lines.X);
-        ref var zs = ref MemoryMarshal.GetArrayDataReference(lines.Z);
+        ref var nearBase = ref MemoryMarshal.GetArrayDataReference(near);
+        ref var farBase = ref MemoryMarshal.GetArrayDataReference(far);
+        ref var alongZBase = ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(alongZ), alongZShift);
+        ref var alongXBase = ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(alongX), alongXShift);
+        ref var acrossBase = ref Unsafe.Add(ref farBase, 1);
         ref var faceBase = ref MemoryMarshal.GetArrayDataReference(faces);
         var fast = low;
         var lastVector = high + 1 - Vector256<float>.Count;
@@ -216,18 +211,18 @@ internal sealed class GridNormals
             for (; ; fast = Math.Min(fast + Vector256<float>.Count, lastVector))
             {
                 var i = (nuint)fast;
-                var ax = Vector256.LoadUnsafe(ref xs, (nuint)nearRow + i);
-                var ay = Vector256.LoadUnsafe(ref nearY, i);
-                var az = Vector256.LoadUnsafe(ref zs, (nuint)nearRow + i);
-                var bx = Vector256.LoadUnsafe(ref xs, (nuint)alongZRow + i) - ax;
-                var by = Vector256.LoadUnsafe(ref alongZY, i) - ay;
-                var bz = Vector256.LoadUnsafe(ref zs, (nuint)alongZRow + i) - az;
-                var cx = Vector256.LoadUnsafe(ref xs, (nuint)acrossRow + i) - ax;
-                var cy = Vector256.LoadUnsafe(ref acrossY, i) - ay;
-                var cz = Vector256.LoadUnsafe(ref zs, (nuint)acrossRow + i) - az;
-                var dx = Vector256.LoadUnsafe(ref xs, (nuint)alongXRow + i) - ax;
-                var dy = Vector256.LoadUnsafe(ref alongXY, i) - ay;
-                var dz = Vector256.LoadUnsafe(ref zs, (nuint)alongXRow + i) - az;
+                var ax = Vector256.LoadUnsafe(ref nearBase, i);
+                var ay = Vector256.LoadUnsafe(ref nearBase, i + (nuint)n);
+                var az = Vector256.LoadUnsafe(ref nearBase, i + (nuint)(2 * n));
+                var bx = Vector256.LoadUnsafe(ref alongZBase, i) - ax;
+                var by = Vector256.LoadUnsafe(ref alongZBase, i + (nuint)n) - ay;
+                var bz = Vector256.LoadUnsafe(ref alongZBase, i + (nuint)(2 * n)) - az;
+                var cx = Vector256.LoadUnsafe(ref acrossBase, i) - ax;
+                var cy = Vector256.LoadUnsafe(ref acrossBase, i + (nuint)n) - ay;
+                var cz = Vector256.LoadUnsafe(ref acrossBase, i + (nuint)(2 * n)) - az;
+                var dx = Vector256.LoadUnsafe(ref alongXBase, i) - ax;
+                var dy = Vector256.LoadUnsafe(ref alongXBase, i + (nuint)n) - ay;
+                var dz = Vector256.LoadUnsafe(ref alongXBase, i + (nuint)(2 * n)) - az;
                 (by * cz - bz * cy).StoreUnsafe(ref faceBase, i);
                 (bz * cx - bx * cz).StoreUnsafe(ref faceBase, i + (nuint)n);
                 (bx * cy - by * cx).StoreUnsafe(ref faceBase, i + (nuint)(2 * n));
@@ -240,19 +235,14 @@ internal sealed class GridNormals
         }
         for (; fast <= high; fast++)
         {
-            var a = Corner(ref xs, ref zs, nearRow, ref nearY, fast);
-            var b = Corner(ref xs, ref zs, alongZRow, ref alongZY, fast) - a;
-            var c = Corner(ref xs, ref zs, acrossRow, ref acrossY, fast) - a;
-            var d = Corner(ref xs, ref zs, alongXRow, ref alongXY, fast) - a;
+            var a = GridLineLayout.At(ref nearBase, n, fast);
+            var b = GridLineLayout.At(ref alongZBase, n, fast) - a;
+            var c = GridLineLayout.At(ref acrossBase, n, fast) - a;
+            var d = GridLineLayout.At(ref alongXBase, n, fast) - a;
             Store(ref faceBase, n, 0, fast, Vector3.Cross(b, c));
             Store(ref faceBase, n, 3, fast, Vector3.Cross(c, d));
         }
     }
-
-    // The position of a quad's corner fast places along from the vertex at row, whose height is at heights.
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static Vector3 Corner(ref float xs, ref float zs, int row, ref float heights, int fast) =>
-        new(Unsafe.Add(ref xs, row + fast), Unsafe.Add(ref heights, fast), Unsafe.Add(ref zs, row + fast));
 
     // Vertex (x, z) is the far corner of quad (x - 1, z - 1) (both its triangles), the x corner of quad (x - 1, z)
     // (its second), the z corner of quad (x, z - 1) (its first) and the near corner of quad (x, z) (both). Quads are

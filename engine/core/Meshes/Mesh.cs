@@ -30,9 +30,6 @@ public sealed class Mesh
     private Bounds bounds;
     private bool boundsStale;
 
-    // Counts the changes that may have moved a vertex's x or z: every one but MarkHeightsChanged.
-    private int planeVersion;
-
     public Mesh(string name = "Mesh") => Name = name;
 
     public string Name { get; set; }
@@ -172,16 +169,6 @@ public sealed class Mesh
     /// <summary>Only the positions in <paramref name="changed"/> were written.</summary>
     public void MarkPositionsChanged(VertexRange changed)
     {
-        planeVersion++;
-        MarkHeightsChanged(changed);
-    }
-
-    /// <summary>
-    /// Only the y of the positions in <paramref name="changed"/> were written: the x and z of every vertex are what they
-    /// were at the last mark (the incremental normal solve then reads only heights again).
-    /// </summary>
-    public void MarkHeightsChanged(VertexRange changed)
-    {
         positionsLog.Mark(changed);
         Version++;
         boundsStale = true;
@@ -230,7 +217,6 @@ public sealed class Mesh
         blendShapes.Clear();
         bounds = default;
         boundsStale = false;
-        planeVersion++;
         positionsLog.Mark(AllVertices);
         colorsLog.Mark(AllVertices);
         normalsLog.Mark(AllVertices);
@@ -282,7 +268,7 @@ public sealed class Mesh
             return;
         }
         normalSolver ??= new MeshNormals();
-        MarkNormalsChanged(normalSolver.SolveAround(vertices, triangles, TrianglesVersion, planeVersion, normals, changedVertices));
+        MarkNormalsChanged(normalSolver.SolveAround(vertices, triangles, TrianglesVersion, normals, changedVertices));
     }
 
     /// <summary>
@@ -302,7 +288,7 @@ public sealed class Mesh
             return;
         }
         normalSolver ??= new MeshNormals();
-        MarkNormalsChanged(normalSolver.SolveAround(vertices, triangles, TrianglesVersion, planeVersion, normals, changedRanges));
+        MarkNormalsChanged(normalSolver.SolveAround(vertices, triangles, TrianglesVersion, normals, changedRanges));
     }
 
     /// <summary>Tangents along increasing U, with the bitangent's handedness in W; needs UV.</summary>

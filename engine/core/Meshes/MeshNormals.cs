@@ -39,16 +39,15 @@ internal sealed class MeshNormals
 
     /// <summary>
     /// Recomputes only the normals that moving <paramref name="changedVertices"/> can change: those of the
-    /// vertices sharing a triangle with a changed one. The result equals <see cref="SolveAll"/>; a grid keeps the x and z
-    /// it read while <paramref name="planeVersion"/> stays (see <see cref="Mesh.MarkHeightsChanged"/>). Allocates
+    /// vertices sharing a triangle with a changed one. The result equals <see cref="SolveAll"/>. Allocates
     /// nothing once the table for triangle list <paramref name="trianglesVersion"/> exists. Returns the range of the
     /// vertices whose normals it wrote.
     /// </summary>
-    public VertexRange SolveAround(Vector3[] vertices, int[] triangles, int trianglesVersion, int planeVersion, Vector3[] normals, ReadOnlySpan<int> changedVertices)
+    public VertexRange SolveAround(Vector3[] vertices, int[] triangles, int trianglesVersion, Vector3[] normals, ReadOnlySpan<int> changedVertices)
     {
         var table = AdjacencyOf(vertices.Length, triangles, trianglesVersion);
         if (table is null)
-            return grid!.SolveAround(vertices, normals, changedVertices, planeVersion);
+            return grid!.SolveAround(vertices, normals, changedVertices);
         if (++touchedGeneration == int.MaxValue)
         {
             Array.Clear(touchedStamp);
@@ -109,13 +108,13 @@ internal sealed class MeshNormals
     }
 
     /// <summary>
-    /// As <see cref="SolveAround(Vector3[], int[], int, int, Vector3[], ReadOnlySpan{int})"/> for the changed vertices given as
+    /// As <see cref="SolveAround(Vector3[], int[], int, Vector3[], ReadOnlySpan{int})"/> for the changed vertices given as
     /// ranges of consecutive indices (a range may hold unchanged vertices too: their normals come out as they are).
     /// </summary>
-    public VertexRange SolveAround(Vector3[] vertices, int[] triangles, int trianglesVersion, int planeVersion, Vector3[] normals, ReadOnlySpan<VertexRange> changedRanges)
+    public VertexRange SolveAround(Vector3[] vertices, int[] triangles, int trianglesVersion, Vector3[] normals, ReadOnlySpan<VertexRange> changedRanges)
     {
         if (AdjacencyOf(vertices.Length, triangles, trianglesVersion) is null)
-            return grid!.SolveAround(vertices, normals, changedRanges, planeVersion);
+            return grid!.SolveAround(vertices, normals, changedRanges);
         // Without a grid the ranges are listed vertex by vertex, into a list kept for the next call.
         var count = 0;
         foreach (var range in changedRanges)
@@ -128,7 +127,7 @@ internal sealed class MeshNormals
             for (var v = range.Start; v < range.End; v++)
                 rangeVertices[count++] = v;
         }
-        return SolveAround(vertices, triangles, trianglesVersion, planeVersion, normals, rangeVertices.AsSpan(0, count));
+        return SolveAround(vertices, triangles, trianglesVersion, normals, rangeVertices.AsSpan(0, count));
     }
 
     /// <summary>Tangents along increasing U, with the bitangent's handedness in W.</summary>

@@ -23,16 +23,8 @@ public static class Vector3Lanes
         // one shuffle undoes.
         return (
             Vector256.Shuffle(Blend(a, b, c), Vector256.Create(0, 3, 6, 1, 4, 7, 2, 5)),
-            Y(a, b, c),
+            Vector256.Shuffle(Blend(c, a, b), Vector256.Create(1, 4, 7, 2, 5, 0, 3, 6)),
             Vector256.Shuffle(Blend(b, c, a), Vector256.Create(2, 5, 0, 3, 6, 1, 4, 7)));
-    }
-
-    /// <summary>The y of <paramref name="first"/> and the seven vectors after it, as <see cref="Load"/> gives them.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public static Vector256<float> LoadY(ref Vector3 first)
-    {
-        ref var from = ref Unsafe.As<Vector3, float>(ref first);
-        return Y(Vector256.LoadUnsafe(ref from), Vector256.LoadUnsafe(ref from, 8), Vector256.LoadUnsafe(ref from, 16));
     }
 
     /// <summary>Writes the eight vectors whose components are <paramref name="x"/>, <paramref name="y"/> and <paramref name="z"/> from <paramref name="first"/> on.</summary>
@@ -64,11 +56,6 @@ public static class Vector3Lanes
         Blend(middle, middle, Vector256.Shuffle(y, Vector256.Create(3, 3, 3, 3, 4, 4, 4, 4))).StoreUnsafe(ref to, 8);
         Blend(Vector256.Shuffle(y, Vector256.Create(5, 5, 5, 6, 6, 6, 7, 7)), high, high).StoreUnsafe(ref to, 16);
     }
-
-    // The y of the eight vectors whose floats are a, b and c.
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static Vector256<float> Y(Vector256<float> a, Vector256<float> b, Vector256<float> c) =>
-        Vector256.Shuffle(Blend(c, a, b), Vector256.Create(1, 4, 7, 2, 5, 0, 3, 6));
 
     // Lanes 0, 3 and 6 from a, 1, 4 and 7 from b, 2 and 5 from c.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]

@@ -56,54 +56,6 @@ public sealed class GridNormalsTests
         AssertSameAsFull(mesh, seen, moved, description);
     }
 
-    // A grid keeps the x and z it read from one solve to the next while only heights are marked, so a second edit
-    // must see the stretch the first did not lay out, and must read x and z again once they may have moved.
-    public enum SecondEdit
-    {
-        HeightsMarkedAsHeights,
-        PositionsMovedAndMarked,
-        NewVertexArray,
-    }
-
-    public static TheoryData<string, GridVertexOrder, int[], int[], SecondEdit> SolvesInTurn => new()
-    {
-        { "z fastest, heights wider on the same lines", GridVertexOrder.ZFastest, [66, 67, 86, 87], [62, 71, 82, 91], SecondEdit.HeightsMarkedAsHeights },
-        { "z fastest, heights beyond a gap on the same lines", GridVertexOrder.ZFastest, [62, 63, 82], [76, 77, 96], SecondEdit.HeightsMarkedAsHeights },
-        { "x fastest, heights on other lines", GridVertexOrder.XFastest, [20, 21, 38], [140, 158, 300], SecondEdit.HeightsMarkedAsHeights },
-        { "z fastest, x and z moved over the first stretch", GridVertexOrder.ZFastest, [66, 67, 86, 87], [66, 87], SecondEdit.PositionsMovedAndMarked },
-        { "x fastest, x and z moved over the first stretch", GridVertexOrder.XFastest, [20, 21, 38], [21, 38], SecondEdit.PositionsMovedAndMarked },
-        { "z fastest, a new array with other x and z", GridVertexOrder.ZFastest, [66, 67, 86, 87], [67, 86], SecondEdit.NewVertexArray },
-    };
-
-    [Theory]
-    [MemberData(nameof(SolvesInTurn))]
-    public void ASecondSolveEqualsAFullRecalculation(string description, GridVertexOrder order, int[] first, int[] second, SecondEdit edit)
-    {
-        var (mesh, random) = Build(order, asGrid: true);
-        MoveHeights(mesh, first, random);
-        mesh.RecalculateNormals(first);
-        var seen = mesh.NormalsVersion;
-
-        switch (edit)
-        {
-            case SecondEdit.HeightsMarkedAsHeights:
-                MoveHeights(mesh, second, random);
-                break;
-            case SecondEdit.PositionsMovedAndMarked:
-                Move(mesh, second, random);
-                break;
-            default:
-                var vertices = mesh.Vertices.ToArray();
-                foreach (var vertex in second)
-                    vertices[vertex] += new Vector3(0.05f, 0f, -0.04f);
-                mesh.Vertices = vertices;
-                break;
-        }
-        mesh.RecalculateNormals(second);
-
-        AssertSameAsFull(mesh, seen, second, description);
-    }
-
     [Theory]
     [InlineData(-1, 3)]
     [InlineData(330, 341)]
@@ -146,13 +98,6 @@ public sealed class GridNormalsTests
         foreach (var vertex in vertices)
             mesh.Vertices[vertex] += new Vector3(random.NextSingle() * 0.2f, random.NextSingle() * 3f - 1.5f, 0f);
         mesh.MarkPositionsChanged();
-    }
-
-    private static void MoveHeights(Mesh mesh, int[] vertices, Random random)
-    {
-        foreach (var vertex in vertices)
-            mesh.Vertices[vertex].Y += random.NextSingle() * 3f - 1.5f;
-        mesh.MarkHeightsChanged(new VertexRange(vertices.Min(), vertices.Max() + 1));
     }
 
     private static void AssertSameAsFull(Mesh mesh, int seen, int[] moved, string description)
