@@ -8,6 +8,14 @@ public sealed class GameTime
 {
     private float scale = 1f;
 
+    // The last step and scale converted, and what they gave: the hosts step by the same amount frame after frame, and
+    // the decimal conversion costs more than the rest of an idle frame's clock and input together.
+    private float lastStep = float.NaN;
+    private long lastStepNanoseconds;
+    private long lastScaledFrom = -1;
+    private float lastScale = float.NaN;
+    private long lastScaledNanoseconds;
+
     /// <summary>Scaled seconds of the current frame; 0 while the world is paused.</summary>
     public float Delta { get; private set; }
 
@@ -59,13 +67,22 @@ public sealed class GameTime
     {
         if (!float.IsFinite(step) || step < 0f)
             throw new ArgumentOutOfRangeException(nameof(step), step, "A frame step must be a finite number of 0 or more seconds.");
-        var stepNanoseconds = ToNanoseconds(step);
+        if (BitConverter.SingleToInt32Bits(step) != BitConverter.SingleToInt32Bits(lastStep))
+            (lastStep, lastStepNanoseconds) = (step, ToNanoseconds(step));
+        var stepNanoseconds = lastStepNanoseconds;
         Frame++;
         UnscaledDelta = step;
         Delta = paused ? 0f : step * scale;
         UnscaledDeltaNanoseconds = stepNanoseconds;
-        DeltaNanoseconds = paused ? 0 : scale == 1f ? stepNanoseconds : (long)Math.Round(stepNanoseconds * (decimal)scale);
+        DeltaNanoseconds = paused ? 0 : scale == 1f ? stepNanoseconds : Scaled(stepNanoseconds);
         UnscaledNanoseconds += stepNanoseconds;
         ScaledNanoseconds += DeltaNanoseconds;
+    }
+
+    private long Scaled(long stepNanoseconds)
+    {
+        if (stepNanoseconds != lastScaledFrom || BitConverter.SingleToInt32Bits(scale) != BitConverter.SingleToInt32Bits(lastScale))
+            (lastScaledFrom, lastScale, lastScaledNanoseconds) = (stepNanoseconds, scale, (long)Math.Round(stepNanoseconds * (decimal)scale));
+        return lastScaledNanoseconds;
     }
 }
