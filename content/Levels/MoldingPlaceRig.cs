@@ -16,6 +16,9 @@ namespace Brandel.Content.Levels;
 internal static class MoldingPlaceRig
 {
     private const string HingeName = "Lid Hinge";
+
+    /// <summary>The lid's state that swings it shut and holds it there.</summary>
+    private const string ClosingState = "Closing";
     private const float OpenAngle = 104f;
     private const float CloseSeconds = 0.55f;
     private const float OpenSeconds = 0.6f;
@@ -59,6 +62,7 @@ internal static class MoldingPlaceRig
         place.closingParticleSystem = LevelParticles.Steam(new SceneObject("Steam", bursts));
         place.openingParticleSystem = LevelParticles.Sparks(new SceneObject("Sparks", bursts));
         place.moldingDevice = CarvingToolRig.Build(anchor);
+        placeObject.Add<UnderLidCulling>().shutState = ClosingState;
         return place;
     }
 
@@ -66,7 +70,7 @@ internal static class MoldingPlaceRig
     {
         var controller = new AnimatorController("Mold Lid").AddTrigger("Close").AddTrigger("Open");
         var open = controller.AddState("Open", new AnimationClip("Lid Open", loop: true) { Length = 1f }.Rotation(HingeName, (0f, LidAngle(OpenAngle))));
-        var closing = controller.AddState("Closing", Swing("Lid Closing", OpenAngle, 0f, CloseSeconds, "OnClosed"));
+        var closing = controller.AddState(ClosingState, Swing("Lid Closing", OpenAngle, 0f, CloseSeconds, "OnClosed"));
         var opening = controller.AddState("Opening", Swing("Lid Opening", 0f, OpenAngle, OpenSeconds, "OnOpened"));
         controller.BaseLayer.DefaultState = open;
         controller.AddTransition(open, closing, Condition.Trigger("Close"));
