@@ -29,6 +29,8 @@ public sealed class UnderLidCullingWindowTests
             DataFolder = folder.Path, InputSource = input, BehaviourErrors = BehaviourErrorPolicy.Rethrow,
         });
         host.Boot();
+        // No slam shake: the camera would move in real time between the two frozen shots.
+        PlayerSettings.Of(host.World).ReducedMotion.Value = true;
         AutoplayBot.Install(host.World, input, AutoplayMode.Perfect);
         var tracker = LevelPhaseTracker.Install(host.World);
         RunUntil(host, () => tracker.Phase == LevelPhase.Casting, "casting");
