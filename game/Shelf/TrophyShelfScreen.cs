@@ -39,7 +39,8 @@ internal sealed class TrophyShelfScreen : Behaviour
     /// <summary>The model of a product's shape id; null for an id the catalogue no longer has.</summary>
     internal Func<string, ShelfModel?> modelOf = static _ => null;
 
-    private readonly List<CastRecord> shown = new();
+    /// <summary>The kept casts the catalogue still has a model for, newest first, each with its model.</summary>
+    private readonly List<(CastRecord Cast, ShelfModel Model)> shown = new();
     private LevelFlowManager? flow;
     private bool orderShown;
     private bool orderTaken;
@@ -72,8 +73,8 @@ internal sealed class TrophyShelfScreen : Behaviour
         var shelfCasts = TrophyShelf.Of(World).Casts;
         for (var i = shelfCasts.Count - 1; i >= 0; i--)
         {
-            if (modelOf(shelfCasts[i].ProductId) is not null)
-                shown.Add(shelfCasts[i]);
+            if (modelOf(shelfCasts[i].ProductId) is { } model)
+                shown.Add((shelfCasts[i], model));
         }
         shelf.SetActive(true);
         shelfScreen.SetActive(true);
@@ -139,11 +140,12 @@ internal sealed class TrophyShelfScreen : Behaviour
     private void ShowPage(int page)
     {
         Page = Math.Clamp(page, 0, PageCount - 1);
+        var trophies = TrophyShelf.Of(World);
         for (var i = 0; i < slots.Length; i++)
         {
             var index = Page * slots.Length + i;
-            if (index < shown.Count && modelOf(shown[index].ProductId) is { } model)
-                slots[i].Show(shown[index], model, TrophyShelf.Of(World).IsBest(shown[index]));
+            if (index < shown.Count)
+                slots[i].Show(shown[index].Cast, shown[index].Model, trophies.IsBest(shown[index].Cast));
             else
                 slots[i].Clear();
         }
