@@ -3,9 +3,11 @@ using System.Runtime.InteropServices;
 namespace Crucible.Desktop;
 
 /// <summary>
-/// The GL 3.0 framebuffer-object calls a multisampled frame needs and rlgl does not offer (multisampled renderbuffers,
-/// the resolving blit), looked up by name in the system's GL library through GLX once per process. Looking them up needs
-/// no context; calling them needs the window's context current.
+/// The GL 3.0 framebuffer-object calls a multisampled frame needs, looked up by name in the system's GL library through
+/// GLX once per process. rlgl offers no multisampled renderbuffer storage, so that call must come from here; the others
+/// (binding, the resolving blit, the completeness check) are taken from the same place, so one path owns the frame's
+/// objects and rlgl's own logging and clean-up stay out of it. Looking them up needs no context; calling them needs the
+/// window's context current.
 /// </summary>
 internal static unsafe partial class GlFramebufferCalls
 {
