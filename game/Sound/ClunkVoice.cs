@@ -7,24 +7,22 @@ internal sealed class ClunkVoice : ISoundVoice
 {
     internal const float Peak = 0.5f;
 
-    private readonly float thumpFactor = MathF.Exp(MathF.Log(0.001f) / (0.28f * SoundMixer.SampleRate));
-    private readonly float knockFactor = MathF.Exp(MathF.Log(0.001f) / (0.07f * SoundMixer.SampleRate));
     private NoiseSource noise = new(0xC1u);
     private BiquadFilter knock;
     private Oscillator thump;
-    private float thumpLevel;
-    private float knockLevel;
+    private Decay thumpLevel = new(0.28f);
+    private Decay knockLevel = new(0.07f);
     private float pitch;
     private int age;
 
-    public bool IsSounding => thumpLevel > 0f;
+    public bool IsSounding => thumpLevel.IsSounding;
 
     public void Strike(float level)
     {
         thump.Reset();
         knock.Reset();
-        thumpLevel = level;
-        knockLevel = level;
+        thumpLevel.Strike(level);
+        knockLevel.Strike(level);
         pitch = 110f;
         age = 0;
     }
@@ -39,11 +37,9 @@ internal sealed class ClunkVoice : ISoundVoice
         {
             var rise = age < attack ? age / attack : 1f;
             pitch = 48f + (pitch - 48f) * 0.99985f;
-            var low = thump.Sine(pitch) * thumpLevel;
-            var high = knock.Process(noise.Next()) * knockLevel * 2.2f;
+            var low = thump.Sine(pitch) * thumpLevel.Next();
+            var high = knock.Process(noise.Next()) * knockLevel.Next() * 2.2f;
             mix[i] += Peak * rise * (low + high);
-            thumpLevel = thumpLevel < 1e-4f ? 0f : thumpLevel * thumpFactor;
-            knockLevel = knockLevel < 1e-4f ? 0f : knockLevel * knockFactor;
         }
         return true;
     }

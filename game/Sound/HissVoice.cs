@@ -15,21 +15,18 @@ internal sealed class HissVoice : ISoundVoice
     private BiquadFilter steam;
     private BiquadFilter air;
     private SmoothedValue burst = new(0.01f);
-    private float burstLevel;
-    private float burstFactor;
-    private float coolLevel;
-    private float coolFactor;
+    private Decay burstLevel = new(0.6f);
+    private Decay coolLevel;
     private float crackle;
 
-    public bool IsSounding => burstLevel > 0f || coolLevel > 0f;
+    public bool IsSounding => burstLevel.IsSounding || coolLevel.IsSounding;
 
     /// <summary>Starts the steam: the hiss dies away over <paramref name="coolingSeconds"/>.</summary>
     public void Start(float coolingSeconds)
     {
-        burstLevel = 1f;
-        burstFactor = MathF.Exp(MathF.Log(0.001f) / (0.6f * SoundMixer.SampleRate));
-        coolLevel = 0.45f;
-        coolFactor = MathF.Exp(MathF.Log(0.001f) / (MathF.Max(coolingSeconds, 0.1f) * SoundMixer.SampleRate));
+        burstLevel.Strike(1f);
+        coolLevel = new Decay(MathF.Max(coolingSeconds, 0.1f));
+        coolLevel.Strike(0.45f);
     }
 
     public bool Render(Span<float> mix)
@@ -46,16 +43,15 @@ internal sealed class HissVoice : ISoundVoice
         for (var i = 0; i < mix.Length; i++)
         {
             // The burst rises over a few milliseconds rather than starting at full strength.
-            burst.Target = burstLevel;
+            burst.Target = burstLevel.Next();
             var b = burst.Next();
-            burstLevel = burstLevel < 1e-4f ? 0f : burstLevel * burstFactor;
-            coolLevel = coolLevel < 1e-4f ? 0f : coolLevel * coolFactor;
+            coolLevel.Next();
             if (chance.Next() > 0.9985f)
                 crackle = 1f;
             crackle *= 0.99f;
             var n = noise.Next();
             var rise = Math.Min(b * 4f, 1f);
-            mix[i] += Peak * (steam.Process(n) * b + air.Process(n) * coolLevel * rise * (0.6f + 1.2f * crackle));
+            mix[i] += Peak * (steam.Process(n) * b + air.Process(n) * coolLevel.Level * rise * (0.6f + 1.2f * crackle));
         }
         return true;
     }

@@ -37,7 +37,7 @@ public sealed class BellVoice : ISoundVoice
         this.levels = (float[])levels.Clone();
         decayFactors = new float[seconds.Length];
         for (var p = 0; p < seconds.Length; p++)
-            decayFactors[p] = MathF.Exp(MathF.Log(0.001f) / (MathF.Max(seconds[p], 0.01f) * SoundMixer.SampleRate));
+            decayFactors[p] = Decay.FactorFor(MathF.Max(seconds[p], 0.01f));
         partialLevel = new float[Strikes, ratios.Length];
         partials = new Oscillator[Strikes, ratios.Length];
     }

@@ -19,8 +19,8 @@ public struct Envelope
     public Envelope(float attack, float decay, float sustain, float release)
     {
         attackStep = 1f / (MathF.Max(attack, MinimumAttack) * SoundMixer.SampleRate);
-        decayFactor = FactorFor(decay);
-        releaseFactor = FactorFor(release);
+        decayFactor = Decay.FactorFor(decay);
+        releaseFactor = Decay.FactorFor(release);
         this.sustain = Math.Clamp(sustain, 0f, 1f);
         level = 0f;
         stage = Stage.Idle;
@@ -80,7 +80,4 @@ public struct Envelope
         }
         return level;
     }
-
-    // The per-sample factor that takes a level down to a thousandth (-60 dB) over the given seconds.
-    private static float FactorFor(float seconds) => MathF.Exp(MathF.Log(0.001f) / (MathF.Max(seconds, 0.001f) * SoundMixer.SampleRate));
 }
