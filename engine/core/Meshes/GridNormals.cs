@@ -42,30 +42,8 @@ internal sealed class GridNormals
     }
 
     /// <summary>The grid whose triangle list <paramref name="triangles"/> is, or null when it is no such grid.</summary>
-    public static GridNormals? Match(int vertexCount, int[] triangles)
-    {
-        if (triangles.Length < 6 || triangles[0] != 0)
-            return null;
-        // The first quad is (0, zStep, xStep + zStep) and (0, xStep + zStep, xStep); one of the steps is 1.
-        var zStep = triangles[1];
-        var xStep = triangles[5];
-        GridVertexOrder order;
-        int fastCount;
-        if (zStep == 1 && xStep > 1)
-            (order, fastCount) = (GridVertexOrder.ZFastest, xStep);
-        else if (xStep == 1 && zStep > 1)
-            (order, fastCount) = (GridVertexOrder.XFastest, zStep);
-        else
-            return null;
-        if (vertexCount % fastCount != 0)
-            return null;
-        var slowCount = vertexCount / fastCount;
-        var (xCount, zCount) = order == GridVertexOrder.ZFastest ? (slowCount, fastCount) : (fastCount, slowCount);
-        if (xCount < 2 || zCount < 2 || triangles.Length != 6 * (xCount - 1) * (zCount - 1))
-            return null;
-        var grid = MeshGrid.Triangles(xCount, zCount, order);
-        return grid.AsSpan().SequenceEqual(triangles) ? new GridNormals(xCount, zCount, order) : null;
-    }
+    public static GridNormals? Match(int vertexCount, int[] triangles) =>
+        MeshGrid.ShapeOf(vertexCount, triangles) is (var xCount, var zCount, var order) ? new GridNormals(xCount, zCount, order) : null;
 
     /// <summary>
     /// Recomputes the normals of the vertices sharing a triangle with a changed one (and of the few between them on

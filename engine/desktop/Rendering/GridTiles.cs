@@ -48,12 +48,11 @@ internal sealed class GridTiles
     {
         if (tileQuads < 4 || tileQuads % 2 != 0)
             throw new ArgumentOutOfRangeException(nameof(tileQuads), tileQuads, "A tile needs an even number of quads a side, at least 4, to have a centre vertex.");
-        if (GridNormals.Match(vertexCount, triangles) is null)
+        if (MeshGrid.ShapeOf(vertexCount, triangles) is not (var xCount, var zCount, var order))
             return null;
-        // The grid's first quad is (0, zStep, xStep + zStep) and (0, xStep + zStep, xStep); the fast axis has step 1.
-        var zFastest = triangles[1] == 1;
-        var fastCount = zFastest ? triangles[5] : triangles[1];
-        return new GridTiles(vertexCount / fastCount, fastCount, zFastest, tileQuads);
+        var zFastest = order == GridVertexOrder.ZFastest;
+        var (slowCount, fastCount) = zFastest ? (xCount, zCount) : (zCount, xCount);
+        return new GridTiles(slowCount, fastCount, zFastest, tileQuads);
     }
 
     /// <summary>

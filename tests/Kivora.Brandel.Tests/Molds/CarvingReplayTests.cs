@@ -25,47 +25,23 @@ public sealed class CarvingReplayTests
     {
         {
             "smooth falloff, wide tool, full power",
-            carve =>
-            {
-                carve.carveCurve = Curve.Smooth(new Keyframe(0f, 1f), new Keyframe(0.45f, 0.7f), new Keyframe(1f, 0f));
-                carve.carveRadius = 2.6f;
-                carve.carvePower = 0.9f;
-            },
+            Tool(Curve.Smooth(new Keyframe(0f, 1f), new Keyframe(0.45f, 0.7f), new Keyframe(1f, 0f)), radius: 2.6f, power: 0.9f),
             4851702958404243717UL, 2936815614631594637UL
         },
         {
             "linear falloff, narrow tolerance, only while moving",
-            carve =>
-            {
-                carve.carveCurve = Curve.Line(0f, 1f, 1f, 0.2f);
-                carve.carveRadius = 1.7f;
-                carve.carvePower = 2.3f;
-                carve.miscarveToleranceRadiusRatio = 0.6f;
-                carve.expectInputMovement = true;
-            },
+            Tool(Curve.Line(0f, 1f, 1f, 0.2f), radius: 1.7f, power: 2.3f, toleranceRatio: 0.6f, onlyWhileMoving: true),
             14014153212968053293UL, 2280996918197012941UL
         },
         {
             // A tool over many vertices of a line, so runs are carved several vertices at once and ends are left over.
             "smooth falloff, tool across 13 vertices",
-            carve =>
-            {
-                carve.carveCurve = Curve.Smooth(new Keyframe(0f, 1f), new Keyframe(0.3f, 0.8f), new Keyframe(1f, 0.05f));
-                carve.carveRadius = 6.6f;
-                carve.carvePower = 0.7f;
-                carve.miscarveToleranceRadiusRatio = 0.35f;
-            },
+            Tool(Curve.Smooth(new Keyframe(0f, 1f), new Keyframe(0.3f, 0.8f), new Keyframe(1f, 0.05f)), radius: 6.6f, power: 0.7f, toleranceRatio: 0.35f),
             18207249712410292159UL, 6024148502255001645UL
         },
         {
             "linear falloff, tool across 19 vertices",
-            carve =>
-            {
-                carve.carveCurve = Curve.Line(0f, 1f, 1f, 0.1f);
-                carve.carveRadius = 9.4f;
-                carve.carvePower = 1.6f;
-                carve.miscarveToleranceRadiusRatio = 0.3f;
-            },
+            Tool(Curve.Line(0f, 1f, 1f, 0.1f), radius: 9.4f, power: 1.6f, toleranceRatio: 0.3f),
             17974960627842943562UL, 2054959042162642403UL
         },
     };
@@ -97,6 +73,17 @@ public sealed class CarvingReplayTests
         Assert.True(moved > 0 && strays > 0 && atEdge, $"{description}: the script moved {moved} vertices with {strays} strays, edge reached: {atEdge}");
         Assert.Equal((moldHash, castHash), (mold.Value, castFnv.Value));
     }
+
+    // The tool a carving row sets up; the tolerance ratio and the movement rule default to the carving's own.
+    private static Action<CarveAlongY> Tool(Curve curve, float radius, float power, float toleranceRatio = 1f, bool onlyWhileMoving = false) =>
+        carve =>
+        {
+            carve.carveCurve = curve;
+            carve.carveRadius = radius;
+            carve.carvePower = power;
+            carve.miscarveToleranceRadiusRatio = toleranceRatio;
+            carve.expectInputMovement = onlyWhileMoving;
+        };
 
     // A round bowl of varying depth off centre, so a vertex under the tool can be part-way down, on its target or
     // outside it, and the tool's circle often holds target and block vertices at once.
