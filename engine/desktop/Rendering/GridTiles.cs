@@ -4,16 +4,21 @@ namespace Crucible.Desktop;
 
 /// <summary>
 /// How the GPU copy draws a mesh whose triangle list is exactly <see cref="MeshGrid.Triangles"/> (either vertex order):
-/// in tiles of up to <c>tileQuads</c> x <c>tileQuads</c> quads. A tile whose vertices all have one colour and one normal
-/// and lie on one flat, evenly spaced grid is drawn as a fan from its centre vertex to every segment of its boundary
-/// (2(a + b) triangles for a x b quads instead of 2ab). Every boundary vertex is used, so the fan meets a neighbour
-/// drawn in full edge for edge (no T-junctions, no cracks), and the attributes are constant or linear over the plane,
-/// so its pixels are those of the full tile. Other tiles, and the quads of a tile with an odd side, are drawn in full,
-/// in the grid's own order. The vertices are left as they are; only the index list changes.
+/// in tiles of up to <c>tileQuads</c> x <c>tileQuads</c> quads, each split in four down to tiles of 4 x 4 quads. A tile
+/// whose vertices all have one colour and one normal and lie on one flat, evenly spaced grid is drawn as a fan from its
+/// centre vertex to every segment of its boundary (2(a + b) triangles for a x b quads instead of 2ab); the largest such
+/// tile is drawn so, and a tile that is not flat is drawn as its four quarters are. So a groove's wall or the target's
+/// outline costs full quads only in the small tiles it passes through, and level ground around it stays in large fans.
+/// Every boundary vertex is used, so a fan meets a neighbour drawn in full or as other fans edge for edge (no
+/// T-junctions, no cracks), and the attributes are constant or linear over the plane, so its pixels are those of the
+/// full tile. The quads of a smallest tile that is not flat, or has an odd side, are drawn in full, in the grid's own
+/// order. The vertices are left as they are; only the index list changes.
 /// </summary>
 internal sealed class GridTiles
 {
-    public const int DefaultTileQuads = 16;
+    public const int DefaultTileQuads = 32;
+
+    private const int SmallestTileQuads = 4;
 
     // A vertex counts as on the tile's grid when it lies this share of the tile's extent from its place, or closer.
     private const float PlaceTolerance = 1e-5f;
@@ -22,31 +27,43 @@ internal sealed class GridTiles
     private readonly int fastCount;
     private readonly int quadsFast;
     private readonly int quadsSlow;
-    private readonly int tileQuads;
-    private readonly int tilesFast;
-    private readonly int tilesSlow;
-    private readonly bool[] flat;
+    private readonly TileLevel[] levels;
 
     private GridTiles(int slowCount, int fastCount, bool zFastest, int tileQuads)
     {
         this.zFastest = zFastest;
         this.fastCount = fastCount;
-        this.tileQuads = tileQuads;
         quadsFast = fastCount - 1;
         quadsSlow = slowCount - 1;
-        tilesFast = (quadsFast + tileQuads - 1) / tileQuads;
-        tilesSlow = (quadsSlow + tileQuads - 1) / tileQuads;
-        flat = new bool[tilesFast * tilesSlow];
+        var sizes = new List<int>();
+        for (var size = tileQuads; size >= SmallestTileQuads && size % 2 == 0; size /= 2)
+            sizes.Add(size);
+        levels = sizes.ConvertAll(size => new TileLevel(size, quadsSlow, quadsFast)).ToArray();
     }
 
-    /// <summary>Tiles currently drawn as fans.</summary>
-    public int FlatTileCount { get; private set; }
+    /// <summary>Tiles currently drawn as fans: flat ones that lie in no larger flat tile.</summary>
+    public int FlatTileCount
+    {
+        get
+        {
+            var count = 0;
+            for (var slow = 0; slow < quadsSlow; slow++)
+            {
+                for (var fast = 0; fast < quadsFast; fast++)
+                {
+                    if (FanHolding(slow, fast) is { } fan && slow == fan.S0 && fast == fan.F0)
+                        count++;
+                }
+            }
+            return count;
+        }
+    }
 
     /// <summary>The tiles of the grid whose triangle list <paramref name="triangles"/> is, or null when it is no such grid.</summary>
-    /// <param name="tileQuads">Quads along each side of a tile: even, at least 4.</param>
+    /// <param name="tileQuads">Quads along each side of the largest tiles: even, at least 4.</param>
     public static GridTiles? Match(int vertexCount, int[] triangles, int tileQuads = DefaultTileQuads)
     {
-        if (tileQuads < 4 || tileQuads % 2 != 0)
+        if (tileQuads < SmallestTileQuads || tileQuads % 2 != 0)
             throw new ArgumentOutOfRangeException(nameof(tileQuads), tileQuads, "A tile needs an even number of quads a side, at least 4, to have a centre vertex.");
         if (MeshGrid.ShapeOf(vertexCount, triangles) is not (var xCount, var zCount, var order))
             return null;
@@ -56,8 +73,8 @@ internal sealed class GridTiles
     }
 
     /// <summary>
-    /// Checks again every tile holding a vertex of <paramref name="changed"/> and tells whether any of them starts or
-    /// stops being drawn as a fan. <paramref name="colors"/> is empty for white.
+    /// Checks again every tile, of every size, holding a vertex of <paramref name="changed"/> and tells whether any of
+    /// them starts or stops being flat. <paramref name="colors"/> is empty for white.
     /// </summary>
     public bool Refresh(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, ReadOnlySpan<Vector4> colors, VertexRange changed)
     {
@@ -68,21 +85,23 @@ internal sealed class GridTiles
         int low = 0, high = quadsFast;
         if (firstLine == lastLine)
             (low, high) = (changed.Start - firstLine * fastCount, changed.End - 1 - firstLine * fastCount);
-        // A vertex on a tile's edge belongs to the tiles on both sides of it.
-        int rowFirst = TileBefore(firstLine, quadsSlow), rowLast = Math.Min(lastLine / tileQuads, tilesSlow - 1);
-        int columnFirst = TileBefore(low, quadsFast), columnLast = Math.Min(high / tileQuads, tilesFast - 1);
         var any = false;
-        for (var row = rowFirst; row <= rowLast; row++)
+        foreach (var level in levels)
         {
-            for (var column = columnFirst; column <= columnLast; column++)
+            // A vertex on a tile's edge belongs to the tiles on both sides of it.
+            int rowFirst = level.TileBefore(firstLine, quadsSlow), rowLast = Math.Min(lastLine / level.Quads, level.TilesSlow - 1);
+            int columnFirst = level.TileBefore(low, quadsFast), columnLast = Math.Min(high / level.Quads, level.TilesFast - 1);
+            for (var row = rowFirst; row <= rowLast; row++)
             {
-                var tile = row * tilesFast + column;
-                var now = IsFlat(positions, normals, colors, row, column);
-                if (now == flat[tile])
-                    continue;
-                flat[tile] = now;
-                FlatTileCount += now ? 1 : -1;
-                any = true;
+                for (var column = columnFirst; column <= columnLast; column++)
+                {
+                    var tile = row * level.TilesFast + column;
+                    var now = IsFlat(positions, normals, colors, level, row, column);
+                    if (now == level.Flat[tile])
+                        continue;
+                    level.Flat[tile] = now;
+                    any = true;
+                }
             }
         }
         return any;
@@ -103,10 +122,7 @@ internal sealed class GridTiles
         while (quad <= lastQuad)
         {
             int slow = quad / quadsFast, fast = quad % quadsFast;
-            int row = slow / tileQuads, column = fast / tileQuads;
-            var (s0, s1) = Span(row, quadsSlow);
-            var (f0, f1) = Span(column, quadsFast);
-            if (flat[row * tilesFast + column] && Fans(s1 - s0, f1 - f0)
+            if (FanHolding(slow, fast) is var (s0, f0, s1, f1)
                 && 2 * QuadAt(s0, f0) >= firstTriangle && 2 * QuadAt(s1 - 1, f1 - 1) + 1 < endTriangle)
             {
                 if (slow == s0)
@@ -131,16 +147,29 @@ internal sealed class GridTiles
 
     private int QuadAt(int slow, int fast) => slow * quadsFast + fast;
 
-    /// <summary>The quads [start, end) of tile <paramref name="tile"/> along an axis of <paramref name="quads"/> quads.</summary>
-    private (int Start, int End) Span(int tile, int quads) => (tile * tileQuads, Math.Min((tile + 1) * tileQuads, quads));
-
-    /// <summary>The tile whose last vertex line is <paramref name="line"/> when it lies on a tile edge, else the tile holding it.</summary>
-    private int TileBefore(int line, int quads) => line % tileQuads == 0 && line > 0 ? line / tileQuads - 1 : Math.Min(line, quads - 1) / tileQuads;
-
-    private bool IsFlat(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, ReadOnlySpan<Vector4> colors, int row, int column)
+    /// <summary>
+    /// The largest flat tile holding quad (<paramref name="slow"/>, <paramref name="fast"/>) that is worth a fan, as its
+    /// quads [s0, s1) x [f0, f1); null when there is none.
+    /// </summary>
+    private (int S0, int F0, int S1, int F1)? FanHolding(int slow, int fast)
     {
-        var (s0, s1) = Span(row, quadsSlow);
-        var (f0, f1) = Span(column, quadsFast);
+        foreach (var level in levels)
+        {
+            int row = slow / level.Quads, column = fast / level.Quads;
+            if (!level.Flat[row * level.TilesFast + column])
+                continue;
+            var (s0, s1) = level.Span(row, quadsSlow);
+            var (f0, f1) = level.Span(column, quadsFast);
+            if (Fans(s1 - s0, f1 - f0))
+                return (s0, f0, s1, f1);
+        }
+        return null;
+    }
+
+    private bool IsFlat(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, ReadOnlySpan<Vector4> colors, TileLevel level, int row, int column)
+    {
+        var (s0, s1) = level.Span(row, quadsSlow);
+        var (f0, f1) = level.Span(column, quadsFast);
         if (!Fans(s1 - s0, f1 - f0))
             return false;
         var corner = s0 * fastCount + f0;
@@ -199,5 +228,31 @@ internal sealed class GridTiles
         target[at + 1] = (ushort)b;
         target[at + 2] = (ushort)c;
         return at + 3;
+    }
+
+    /// <summary>The tiles of one size: <see cref="Quads"/> quads a side (fewer at the grid's far edges), and which are flat.</summary>
+    private sealed class TileLevel
+    {
+        public TileLevel(int quads, int quadsSlow, int quadsFast)
+        {
+            Quads = quads;
+            TilesFast = (quadsFast + quads - 1) / quads;
+            TilesSlow = (quadsSlow + quads - 1) / quads;
+            Flat = new bool[TilesFast * TilesSlow];
+        }
+
+        public int Quads { get; }
+
+        public int TilesFast { get; }
+
+        public int TilesSlow { get; }
+
+        public bool[] Flat { get; }
+
+        /// <summary>The quads [start, end) of tile <paramref name="tile"/> along an axis of <paramref name="quads"/> quads.</summary>
+        public (int Start, int End) Span(int tile, int quads) => (tile * Quads, Math.Min((tile + 1) * Quads, quads));
+
+        /// <summary>The tile whose last vertex line is <paramref name="line"/> when it lies on a tile edge, else the tile holding it.</summary>
+        public int TileBefore(int line, int quads) => line % Quads == 0 && line > 0 ? line / Quads - 1 : Math.Min(line, quads - 1) / Quads;
     }
 }

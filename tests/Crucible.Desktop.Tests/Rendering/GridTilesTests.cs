@@ -3,8 +3,9 @@ using System.Numerics;
 namespace Crucible.Desktop.Tests;
 
 /// <summary>
-/// The index lists of grids drawn in tiles: which tiles become fans, that the list covers the grid once over with
-/// triangles that face the grid's way, and that a change reaches exactly the tiles that hold the changed vertices.
+/// The index lists of grids drawn in tiles: which tiles become fans (the largest flat ones, down to quarters and
+/// sixteenths of a tile that is not flat), that the list covers the grid once over with triangles that face the grid's
+/// way, and that a change reaches exactly the tiles that hold the changed vertices.
 /// </summary>
 public sealed class GridTilesTests
 {
@@ -17,18 +18,18 @@ public sealed class GridTilesTests
 
     public static TheoryData<string, int, int, GridVertexOrder, Action<TestGrid>, int> TiledGrids => new()
     {
-        // name, vertices along x and z, order, change, tiles drawn as fans (tiles of 8 x 8 quads)
+        // name, vertices along x and z, order, change, tiles drawn as fans (tiles of 8 x 8 quads, split into 4 x 4)
         { "flat, z fastest", 33, 33, GridVertexOrder.ZFastest, _ => { }, 16 },
         { "flat, x fastest", 33, 33, GridVertexOrder.XFastest, _ => { }, 16 },
         { "a vertex raised inside a tile", 33, 33, GridVertexOrder.ZFastest, g => g.Raise(4, 4), 15 },
-        { "a vertex raised on the edge between two tiles", 33, 33, GridVertexOrder.XFastest, g => g.Raise(8, 4), 14 },
-        { "a vertex raised on the corner of four tiles", 33, 33, GridVertexOrder.ZFastest, g => g.Raise(8, 8), 12 },
-        { "a colour differing in one tile", 33, 33, GridVertexOrder.XFastest, g => g.Colors[g.Index(12, 3)] = new Vector4(1f, 0f, 0f, 1f), 15 },
-        { "a normal differing in one tile", 33, 33, GridVertexOrder.ZFastest, g => g.Normals[g.Index(3, 20)] = Vector3.Normalize(new Vector3(0.1f, 1f, 0f)), 15 },
+        { "a vertex raised on the edge between two tiles", 33, 33, GridVertexOrder.XFastest, g => g.Raise(8, 4), 14 + 2 * 2 },
+        { "a vertex raised on the corner of four tiles", 33, 33, GridVertexOrder.ZFastest, g => g.Raise(8, 8), 12 + 4 * 3 },
+        { "a colour differing in one tile", 33, 33, GridVertexOrder.XFastest, g => g.Colors[g.Index(12, 3)] = new Vector4(1f, 0f, 0f, 1f), 15 + 2 },
+        { "a normal differing in one tile", 33, 33, GridVertexOrder.ZFastest, g => g.Normals[g.Index(3, 20)] = Vector3.Normalize(new Vector3(0.1f, 1f, 0f)), 15 + 2 },
         { "sides not a multiple of the tile, even remainders", 39, 27, GridVertexOrder.ZFastest, _ => { }, 20 },
         { "sides not a multiple of the tile, odd remainders drawn in full", 36, 34, GridVertexOrder.XFastest, _ => { }, 16 },
         { "a sloping plane", 33, 33, GridVertexOrder.ZFastest, g => g.Shape((x, z) => 0.3f * x + 0.2f * z), 16 },
-        { "bent inside a tile column", 33, 33, GridVertexOrder.XFastest, g => g.Shape((x, _) => MathF.Abs(x - 1f)), 12 },
+        { "bent inside a tile column", 33, 33, GridVertexOrder.XFastest, g => g.Shape((x, _) => MathF.Abs(x - 1f)), 12 + 4 * 2 },
         { "bent along a tile edge", 33, 33, GridVertexOrder.ZFastest, g => g.Shape((x, _) => MathF.Abs(x - 0.8f)), 16 },
         { "a vertex moved within the plane", 33, 33, GridVertexOrder.ZFastest, g => g.Positions[g.Index(20, 20)].X += 0.3f * Spacing, 15 },
     };
@@ -94,6 +95,28 @@ public sealed class GridTilesTests
         Assert.True(lists.Sum(l => l.Indices.Length) < grid.Triangles.Length, "the tiles wholly inside a chunk should be fans");
     }
 
+    [Theory]
+    [InlineData(GridVertexOrder.ZFastest)]
+    [InlineData(GridVertexOrder.XFastest)]
+    public void A_bend_costs_full_quads_only_in_the_smallest_tiles_it_crosses(GridVertexOrder order)
+    {
+        // 64 x 64 quads in tiles of 32, bent along the vertex line x = 10: the tiles of 32, 16, 8 and 4 holding it are
+        // split, and every other tile is the largest flat one around it.
+        var grid = new TestGrid(65, 65, order);
+        grid.Shape((x, _) => MathF.Abs(x - 1f));
+        var tiles = GridTiles.Match(grid.Positions.Length, grid.Triangles, tileQuads: 32)!;
+        tiles.Refresh(grid.Positions, grid.Normals, grid.Colors, new VertexRange(0, grid.Positions.Length));
+
+        var indices = new ushort[grid.Triangles.Length];
+        var written = tiles.WriteIndices(indices, 0, grid.Triangles.Length / 3, 0);
+
+        // Per tile of 32 on the bend: two flat tiles of 16 (64 triangles each), and two of 16 on it, each two flat
+        // tiles of 8 (32 each) and two on it, each two flat tiles of 4 (16 each) and two in full (32 each).
+        const int tileOf32OnTheBend = 2 * 64 + 2 * (2 * 32 + 2 * (2 * 16 + 2 * 32));
+        Assert.Equal(2 * 128 + 2 * tileOf32OnTheBend, written / 3);
+        AssertCoversOnce(grid, grid.Triangles.Length / 3, [(indices.AsSpan(0, written).ToArray(), 0)], $"bent, {order}");
+    }
+
     public static TheoryData<string, GridVertexOrder, int, int> ChangedVertices => new()
     {
         // name, order, changed vertex (x, z); the grid has 3 x 3 tiles of 8 quads
@@ -127,7 +150,8 @@ public sealed class GridTilesTests
 
         Assert.True(changedState, $"{name}: the raise changed no tile");
         Assert.True(fresh.FlatTileCount == afterChange, $"{name}: {afterChange} fans after the change, {fresh.FlatTileCount} from a fresh check");
-        Assert.Equal(9 - TilesHolding(x, 8, 24) * TilesHolding(z, 8, 24), afterChange);
+        // The tiles of 8 holding the vertex are drawn as their quarters, but for the quarters that hold it.
+        Assert.Equal(9 + 3 * TilesHolding(x, 8, 24) * TilesHolding(z, 8, 24) - TilesHolding(x, 4, 24) * TilesHolding(z, 4, 24), afterChange);
         Assert.False(unchanged, $"{name}: checking the same vertices again changed a tile");
         Assert.True(restored, $"{name}: lowering the vertex back changed no tile");
         Assert.Equal(9, tiles.FlatTileCount);

@@ -36,7 +36,8 @@ public sealed class WindowGridTilesTests(SharedWindow shared)
         using (var tiled = Screenshot.Take(host, "grid-tiles-flat"))
         {
             var gpu = host.Meshes.Find(mesh)!;
-            Assert.Equal(16 * 4 * 16, gpu.DrawnTriangleCount);
+            // Four tiles of 32 x 32 quads, each a fan of 128 triangles.
+            Assert.Equal(4 * 128, gpu.DrawnTriangleCount);
             mesh.Triangles = inFull;
             using var full = Screenshot.Take(host, "grid-tiles-flat-in-full");
             Assert.Equal(gpu.TriangleCount, host.Meshes.Find(mesh)!.DrawnTriangleCount);
@@ -45,7 +46,7 @@ public sealed class WindowGridTilesTests(SharedWindow shared)
 
         mesh.Triangles = grid.Triangles;
         using (Screenshot.Take(host, "grid-tiles-again"))
-            Assert.Equal(16 * 4 * 16, host.Meshes.Find(mesh)!.DrawnTriangleCount);
+            Assert.Equal(4 * 128, host.Meshes.Find(mesh)!.DrawnTriangleCount);
         // One vertex raised inside the tile nearest the camera and one colour changed in another, as an edit marks them.
         var raised = 5 * Side + 40;
         mesh.Vertices[raised].Y += 0.15f;
@@ -55,10 +56,22 @@ public sealed class WindowGridTilesTests(SharedWindow shared)
         mesh.Colors[recoloured] = new Color(0.9f, 0.2f, 0.1f, 1f);
         mesh.MarkColorsChanged(new VertexRange(recoloured, recoloured + 1));
         using var changed = Screenshot.Take(host, "grid-tiles-changed");
-        Assert.Equal(14 * 4 * 16 + 2 * 2 * 16 * 16, host.Meshes.Find(mesh)!.DrawnTriangleCount);
+        var drawn = host.Meshes.Find(mesh)!.DrawnTriangleCount;
+        Assert.Equal(FreshTiling(mesh), drawn);
+        // The two tiles of 32 that changed are split down to where the changes are: at most half their quads drawn in full.
+        Assert.InRange(drawn, 4 * 128 + 1, 2 * 128 + 2 * 1024);
         mesh.Triangles = inFull;
         using var changedInFull = Screenshot.Take(host, "grid-tiles-changed-in-full");
         AssertSamePixels(changed, changedInFull, "changed");
+    }
+
+    /// <summary>How many triangles the mesh's tiles give when every tile is checked afresh.</summary>
+    private static int FreshTiling(Mesh mesh)
+    {
+        var tiles = GridTiles.Match(mesh.VertexCount, mesh.Triangles)!;
+        var colors = System.Runtime.InteropServices.MemoryMarshal.Cast<Color, Vector4>(mesh.Colors.AsSpan());
+        tiles.Refresh(mesh.Vertices, mesh.Normals, colors, new VertexRange(0, mesh.VertexCount));
+        return tiles.WriteIndices(new ushort[mesh.Triangles.Length], 0, mesh.Triangles.Length / 3, 0) / 3;
     }
 
     private static void AssertSamePixels(Screenshot expected, Screenshot actual, string what)
