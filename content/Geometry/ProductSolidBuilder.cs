@@ -9,10 +9,15 @@ namespace Brandel.Content.Geometry;
 /// the mold's own frame and size, like a cast taken from the carved mold.
 /// The outline is traced by marching squares over a fine grid: each rim point lies exactly on the outline, where a
 /// grid edge crosses it, and is shared by both halves, so every edge of the solid belongs to exactly two triangles.
+/// A product whose outline holds more than <see cref="MostInsidePoints"/> grid points at the default cell size is traced
+/// on a coarser grid that holds about that many: the reveal scales each product to fill the view, so a wide one such as
+/// the shield, which would otherwise carry several times the triangles of a slim one, is no finer on screen than the
+/// others and no slower to draw.
 /// </summary>
 internal static class ProductSolidBuilder
 {
-    public const float DefaultCellSize = 0.025f;
+    private const float DefaultCellSize = 0.025f;
+    private const int MostInsidePoints = 6000;
     private const int RimSearchSteps = 24;
 
     // Authored outlines use round coordinates; shifting the grid by an odd fraction of a cell keeps grid points off
@@ -21,11 +26,13 @@ internal static class ProductSolidBuilder
     private const float GridShare = 0.37f;
     private const float EdgeToleranceShare = 0.01f;
 
-    public static MeshData Build(ProductShape shape, float cellSize = DefaultCellSize)
+    /// <summary>The solid on the default grid, or on the coarser one that holds about <see cref="MostInsidePoints"/> points inside the outline.</summary>
+    public static MeshData Build(ProductShape shape)
     {
-        if (!(cellSize > 0f))
-            throw new ArgumentOutOfRangeException(nameof(cellSize), cellSize, "The cell size must be above 0.");
-        return new Tracer(shape, cellSize).Build();
+        var tracer = new Tracer(shape, DefaultCellSize);
+        if (tracer.InsideCount > MostInsidePoints)
+            tracer = new Tracer(shape, DefaultCellSize * MathF.Sqrt(tracer.InsideCount / (float)MostInsidePoints));
+        return tracer.Build();
     }
 
     private sealed class Tracer
@@ -63,9 +70,15 @@ internal static class ProductSolidBuilder
             for (var ix = 0; ix < columns; ix++)
             {
                 for (var iz = 0; iz < rows; iz++)
+                {
                     inside[ix * rows + iz] = IsInside(Point(ix, iz));
+                    InsideCount += inside[ix * rows + iz] ? 1 : 0;
+                }
             }
         }
+
+        /// <summary>How many grid points lie inside the outline.</summary>
+        public int InsideCount { get; }
 
         public MeshData Build()
         {

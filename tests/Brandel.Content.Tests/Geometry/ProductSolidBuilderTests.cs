@@ -32,6 +32,19 @@ public sealed class ProductSolidBuilderTests
         Assert.Equal(solid.VertexCount, solid.Triangles.Distinct().Count());
     }
 
+    /// <summary>
+    /// A wide product (the shield holds about 11,000 grid points at the default cell size) is traced on a coarser grid,
+    /// so no solid carries much more than four triangles per point of 6000 (two per cell, two halves) and its rim.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Ids))]
+    public void NoSolidCarriesMoreTrianglesThanItsPointBudget(string id)
+    {
+        var solid = ProductSolidBuilder.Build(ProductShapeCatalog.Get(id));
+
+        Assert.InRange(solid.Triangles.Length / 3, 1, 26_000);
+    }
+
     [Theory]
     [MemberData(nameof(Ids))]
     public void SolidEnclosesTwiceTheCavityVolumeAndItsNormalsPointOutward(string id)
