@@ -86,8 +86,11 @@ internal sealed class GridTiles
         if (firstLine == lastLine)
             (low, high) = (changed.Start - firstLine * fastCount, changed.End - 1 - firstLine * fastCount);
         var any = false;
-        foreach (var level in levels)
+        // Smallest tiles first, vertex by vertex; a larger tile is flat when its quarters are and they lie on its grid.
+        for (var l = levels.Length - 1; l >= 0; l--)
         {
+            var level = levels[l];
+            var quarters = l + 1 < levels.Length ? levels[l + 1] : null;
             // A vertex on a tile's edge belongs to the tiles on both sides of it.
             int rowFirst = level.TileBefore(firstLine, quadsSlow), rowLast = Math.Min(lastLine / level.Quads, level.TilesSlow - 1);
             int columnFirst = level.TileBefore(low, quadsFast), columnLast = Math.Min(high / level.Quads, level.TilesFast - 1);
@@ -96,7 +99,9 @@ internal sealed class GridTiles
                 for (var column = columnFirst; column <= columnLast; column++)
                 {
                     var tile = row * level.TilesFast + column;
-                    var now = IsFlat(positions, normals, colors, level, row, column);
+                    var now = quarters is null
+                        ? IsFlat(positions, normals, colors, level, row, column)
+                        : quarters.AllFlatWithin(row, column) && QuartersJoin(positions, normals, colors, level, quarters, row, column);
                     if (now == level.Flat[tile])
                         continue;
                     level.Flat[tile] = now;
@@ -168,27 +173,46 @@ internal sealed class GridTiles
 
     private bool IsFlat(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, ReadOnlySpan<Vector4> colors, TileLevel level, int row, int column)
     {
-        var (s0, s1) = level.Span(row, quadsSlow);
-        var (f0, f1) = level.Span(column, quadsFast);
-        if (!Fans(s1 - s0, f1 - f0))
-            return false;
-        var corner = s0 * fastCount + f0;
-        var origin = positions[corner];
-        var alongSlow = (positions[s1 * fastCount + f0] - origin) / (s1 - s0);
-        var alongFast = (positions[corner + f1 - f0] - origin) / (f1 - f0);
-        var tolerance = PlaceTolerance * (alongSlow.Length() * (s1 - s0) + alongFast.Length() * (f1 - f0));
+        var plane = TilePlane.Of(this, positions, level, row, column);
+        var corner = plane.S0 * fastCount + plane.F0;
         var normal = normals[corner];
         var color = colors.IsEmpty ? Vector4.One : colors[corner];
-        for (var s = s0; s <= s1; s++)
+        for (var s = plane.S0; s <= plane.S1; s++)
         {
-            var lineStart = s * fastCount;
-            var place = origin + alongSlow * (s - s0);
-            for (var f = f0; f <= f1; f++)
+            for (var f = plane.F0; f <= plane.F1; f++)
             {
-                var v = lineStart + f;
-                if (normals[v] != normal || (!colors.IsEmpty && colors[v] != color)
-                    || Vector3.DistanceSquared(positions[v], place + alongFast * (f - f0)) > tolerance * tolerance)
+                var v = s * fastCount + f;
+                if (normals[v] != normal || (!colors.IsEmpty && colors[v] != color) || !plane.Holds(positions[v], s, f))
                     return false;
+            }
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// Whether a tile whose quarters are all flat is flat: the quarters share its corner's normal and colour, and their
+    /// corners lie on its grid, so every vertex lies on it within a few times the tolerance.
+    /// </summary>
+    private bool QuartersJoin(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, ReadOnlySpan<Vector4> colors, TileLevel level, TileLevel quarters, int row, int column)
+    {
+        var plane = TilePlane.Of(this, positions, level, row, column);
+        var corner = plane.S0 * fastCount + plane.F0;
+        var normal = normals[corner];
+        var color = colors.IsEmpty ? Vector4.One : colors[corner];
+        for (var r = 2 * row; r <= Math.Min(2 * row + 1, quarters.TilesSlow - 1); r++)
+        {
+            var (s0, s1) = quarters.Span(r, quadsSlow);
+            for (var c = 2 * column; c <= Math.Min(2 * column + 1, quarters.TilesFast - 1); c++)
+            {
+                var (f0, f1) = quarters.Span(c, quadsFast);
+                var first = s0 * fastCount + f0;
+                if (normals[first] != normal || (!colors.IsEmpty && colors[first] != color))
+                    return false;
+                foreach (var (s, f) in (ReadOnlySpan<(int, int)>)[(s0, f0), (s0, f1), (s1, f0), (s1, f1)])
+                {
+                    if (!plane.Holds(positions[s * fastCount + f], s, f))
+                        return false;
+                }
             }
         }
         return true;
@@ -249,10 +273,64 @@ internal sealed class GridTiles
 
         public bool[] Flat { get; }
 
+        /// <summary>Whether the (up to four) tiles of this level that make up tile (row, column) of the level above are all flat.</summary>
+        public bool AllFlatWithin(int row, int column)
+        {
+            for (var r = 2 * row; r <= Math.Min(2 * row + 1, TilesSlow - 1); r++)
+            {
+                for (var c = 2 * column; c <= Math.Min(2 * column + 1, TilesFast - 1); c++)
+                {
+                    if (!Flat[r * TilesFast + c])
+                        return false;
+                }
+            }
+            return true;
+        }
+
         /// <summary>The quads [start, end) of tile <paramref name="tile"/> along an axis of <paramref name="quads"/> quads.</summary>
         public (int Start, int End) Span(int tile, int quads) => (tile * Quads, Math.Min((tile + 1) * Quads, quads));
 
         /// <summary>The tile whose last vertex line is <paramref name="line"/> when it lies on a tile edge, else the tile holding it.</summary>
         public int TileBefore(int line, int quads) => line % Quads == 0 && line > 0 ? line / Quads - 1 : Math.Min(line, quads - 1) / Quads;
+    }
+
+    /// <summary>The evenly spaced grid a tile's corners span: where each of its vertices lies when the tile is flat.</summary>
+    private readonly struct TilePlane
+    {
+        private readonly Vector3 origin;
+        private readonly Vector3 alongSlow;
+        private readonly Vector3 alongFast;
+        private readonly float toleranceSquared;
+
+        private TilePlane(int s0, int s1, int f0, int f1, Vector3 origin, Vector3 alongSlow, Vector3 alongFast, float tolerance)
+        {
+            (S0, S1, F0, F1) = (s0, s1, f0, f1);
+            (this.origin, this.alongSlow, this.alongFast) = (origin, alongSlow, alongFast);
+            toleranceSquared = tolerance * tolerance;
+        }
+
+        public int S0 { get; }
+
+        public int S1 { get; }
+
+        public int F0 { get; }
+
+        public int F1 { get; }
+
+        public static TilePlane Of(GridTiles grid, ReadOnlySpan<Vector3> positions, TileLevel level, int row, int column)
+        {
+            var (s0, s1) = level.Span(row, grid.quadsSlow);
+            var (f0, f1) = level.Span(column, grid.quadsFast);
+            var corner = s0 * grid.fastCount + f0;
+            var origin = positions[corner];
+            var alongSlow = (positions[s1 * grid.fastCount + f0] - origin) / (s1 - s0);
+            var alongFast = (positions[corner + f1 - f0] - origin) / (f1 - f0);
+            var tolerance = PlaceTolerance * (alongSlow.Length() * (s1 - s0) + alongFast.Length() * (f1 - f0));
+            return new TilePlane(s0, s1, f0, f1, origin, alongSlow, alongFast, tolerance);
+        }
+
+        /// <summary>Whether the vertex at grid line <paramref name="s"/>, <paramref name="f"/> lies at its place within the tolerance.</summary>
+        public bool Holds(Vector3 position, int s, int f) =>
+            Vector3.DistanceSquared(position, origin + alongSlow * (s - S0) + alongFast * (f - F0)) <= toleranceSquared;
     }
 }
