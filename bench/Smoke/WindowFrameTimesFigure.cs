@@ -128,12 +128,16 @@ internal sealed class WindowFrameTimesFigure : ISmokeFigure
         private double[]? sorted;
         private int phaseFrame;
         private LevelPhase? lastPhase;
+        private int phaseLevel;
 
         public int Count { get; private set; }
 
         public double Longest { get; private set; }
 
-        /// <summary>Like "level 2 Arrival frame 0": the level, the phase at the frame's start and its frame in that phase.</summary>
+        /// <summary>
+        /// Like "level 2 Arrival frame 0": the level, the phase at the frame's start and its frame in that phase; or
+        /// "the change into level 2" for a frame that began in the last phase of the level before.
+        /// </summary>
         public string LongestWhere { get; private set; } = "";
 
         public double MedianBytes
@@ -148,7 +152,9 @@ internal sealed class WindowFrameTimesFigure : ISmokeFigure
 
         public void Add(double frameMs, long frameBytes, int level, LevelPhase? phase)
         {
-            phaseFrame = phase == lastPhase ? phaseFrame + 1 : 0;
+            if (phase != lastPhase)
+                (phaseFrame, phaseLevel) = (-1, level);
+            phaseFrame++;
             lastPhase = phase;
             milliseconds[Count] = frameMs;
             bytes[Count] = frameBytes;
@@ -157,7 +163,10 @@ internal sealed class WindowFrameTimesFigure : ISmokeFigure
             if (frameMs > Longest)
             {
                 Longest = frameMs;
-                LongestWhere = string.Create(CultureInfo.InvariantCulture, $"level {level} {phase?.ToString() ?? "loading"} frame {phaseFrame}");
+                // The frame that loads the next level starts while the tracker still shows the last one's phase.
+                LongestWhere = level != phaseLevel
+                    ? string.Create(CultureInfo.InvariantCulture, $"the change into level {level}")
+                    : string.Create(CultureInfo.InvariantCulture, $"level {level} {phase?.ToString() ?? "loading"} frame {phaseFrame}");
             }
         }
 
