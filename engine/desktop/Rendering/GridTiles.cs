@@ -101,7 +101,7 @@ internal sealed class GridTiles
                     var tile = row * level.TilesFast + column;
                     var now = quarters is null
                         ? IsFlat(positions, normals, colors, level, row, column)
-                        : quarters.AllFlatWithin(row, column) && QuartersJoin(positions, normals, colors, level, quarters, row, column);
+                        : QuartersJoin(positions, normals, colors, level, quarters, row, column);
                     if (now == level.Flat[tile])
                         continue;
                     level.Flat[tile] = now;
@@ -190,8 +190,9 @@ internal sealed class GridTiles
     }
 
     /// <summary>
-    /// Whether a tile whose quarters are all flat is flat: the quarters share its corner's normal and colour, and their
-    /// corners lie on its grid, so every vertex lies on it within a few times the tolerance.
+    /// Whether a tile is flat, from its quarters (up to four, fewer at the grid's far edges): they are all flat, share its
+    /// corner's normal and colour, and their corners lie on its grid, so every vertex lies on it within a few times the
+    /// tolerance.
     /// </summary>
     private bool QuartersJoin(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, ReadOnlySpan<Vector4> colors, TileLevel level, TileLevel quarters, int row, int column)
     {
@@ -206,7 +207,7 @@ internal sealed class GridTiles
             {
                 var (f0, f1) = quarters.Span(c, quadsFast);
                 var first = s0 * fastCount + f0;
-                if (normals[first] != normal || (!colors.IsEmpty && colors[first] != color))
+                if (!quarters.Flat[r * quarters.TilesFast + c] || normals[first] != normal || (!colors.IsEmpty && colors[first] != color))
                     return false;
                 foreach (var (s, f) in (ReadOnlySpan<(int, int)>)[(s0, f0), (s0, f1), (s1, f0), (s1, f1)])
                 {
@@ -272,20 +273,6 @@ internal sealed class GridTiles
         public int TilesSlow { get; }
 
         public bool[] Flat { get; }
-
-        /// <summary>Whether the (up to four) tiles of this level that make up tile (row, column) of the level above are all flat.</summary>
-        public bool AllFlatWithin(int row, int column)
-        {
-            for (var r = 2 * row; r <= Math.Min(2 * row + 1, TilesSlow - 1); r++)
-            {
-                for (var c = 2 * column; c <= Math.Min(2 * column + 1, TilesFast - 1); c++)
-                {
-                    if (!Flat[r * TilesFast + c])
-                        return false;
-                }
-            }
-            return true;
-        }
 
         /// <summary>The quads [start, end) of tile <paramref name="tile"/> along an axis of <paramref name="quads"/> quads.</summary>
         public (int Start, int End) Span(int tile, int quads) => (tile * Quads, Math.Min((tile + 1) * Quads, quads));
